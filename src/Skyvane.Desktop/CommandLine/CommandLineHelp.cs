@@ -1,0 +1,44 @@
+namespace Skyvane.Desktop;
+
+/// <summary>The text printed by <c>skyvane --help</c>.</summary>
+internal static class CommandLineHelp
+{
+    public const string Text =
+        """
+        Usage: skyvane [bench] [options]
+
+        Commands:
+          bench                  run the benchmark instead of the game
+
+        Options (each may also be written --option=value):
+          --data-dir DIR         folder for prefs, log and analytics
+          --level N              load level N (1 to 50) instead of the saved one
+          --headless             run without a window (no display needed)
+          --seconds S            quit after S seconds (S > 0): game clock when headless, real time in a window
+          --frames N             quit after N frames (N >= 1)
+          --input FILE           play the scripted input in FILE (format below)
+          --screenshot FILE@S    save the picture to FILE after S seconds (S >= 0); may be repeated
+          --dump FILE@S          save a JSON snapshot of the game to FILE after S seconds (S >= 0); may be repeated
+          --seed N               seed the random number generator with the whole number N
+          --window WxH           window size in pixels, each side 100 to 8192 (e.g. 540x960)
+          --fullscreen           start in full screen
+          --mute                 turn all sound off
+          --offline              do not use the network
+          --play                 start the level straight into play
+          -h, --help             print this help and quit
+
+        Input script format (--input FILE), one event a line:
+          <seconds> down <x> <y>   finger touches the screen at (x, y)
+          <seconds> move <x> <y>   finger moves to (x, y)
+          <seconds> up <x> <y>     finger lifts at (x, y)
+          <seconds> tap <Name>     tap the object called Name (no spaces)
+        Seconds count from the start and never go back. x and y are pixels of the
+        540 x 960 screen, origin bottom-left, y up (x 0 to 540, y 0 to 960).
+        Numbers use '.' as the decimal point. '#' starts a comment; blank lines are ignored.
+        Example:
+          0.5  down 270 200
+          0.8  move 270 120   # pull back
+          1.0  up   270 120
+          2.0  tap  PlayButton
+        """;
+}

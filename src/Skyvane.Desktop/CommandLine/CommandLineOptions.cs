@@ -1,0 +1,53 @@
+namespace Skyvane.Desktop;
+
+/// <summary>A file to write once the game clock reaches <see cref="Seconds"/>.</summary>
+public readonly record struct TimedOutput(string Path, double Seconds);
+
+/// <summary>Window size in pixels.</summary>
+public readonly record struct WindowSize(int Width, int Height);
+
+/// <summary>
+/// Everything the <c>skyvane</c> command line can ask for. Unset options are null (or false / empty).
+/// Paths are kept exactly as typed; the caller resolves them.
+/// </summary>
+public sealed class CommandLineOptions
+{
+    /// <summary>"bench" to run the benchmark, or null to run the game.</summary>
+    public string? Command { get; init; }
+
+    /// <summary>Folder for prefs, log and analytics.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Level asset to load (1..50) instead of the saved one.</summary>
+    public int? Level { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many seconds: game clock when headless, real time in a window.</summary>
+    public double? Seconds { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Scripted input file.</summary>
+    public string? InputFile { get; init; }
+
+    /// <summary>Pictures to save, in command-line order.</summary>
+    public IReadOnlyList<TimedOutput> Screenshots { get; init; } = [];
+
+    /// <summary>JSON snapshots to save, in command-line order.</summary>
+    public IReadOnlyList<TimedOutput> Dumps { get; init; } = [];
+
+    public int? Seed { get; init; }
+
+    public WindowSize? Window { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public bool Mute { get; init; }
+
+    public bool Offline { get; init; }
+
+    /// <summary>Start the level straight into play.</summary>
+    public bool Play { get; init; }
+}

@@ -1,0 +1,174 @@
+using System.Globalization;
+
+namespace Skyvane.Desktop;
+
+/// <summary>Turns the arguments of <c>skyvane</c> into <see cref="CommandLineOptions"/>.</summary>
+public static class CommandLineParser
+{
+    public const string BenchCommand = "bench";
+    public const int MinLevel = 1;
+    public const int MaxLevel = 50;
+    public const int MinWindowSide = 100;
+    public const int MaxWindowSide = 8192;
+
+    public static string HelpText => CommandLineHelp.Text;
+
+    /// <summary>Reads the arguments (without the program name). Never throws for bad input.</summary>
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Any(a => a is "--help" or "-h"))
+            return CommandLineResult.Help();
+        try
+        {
+            return CommandLineResult.Success(new Reader(args).ReadAll());
+        }
+        catch (BadArgumentException e)
+        {
+            return CommandLineResult.Failure("skyvane: " + e.Message);
+        }
+    }
+
+    private sealed class BadArgumentException(string message) : Exception(message);
+
+    private sealed class Reader(IReadOnlyList<string> args)
+    {
+        private const string LevelNeeds = "a whole number from 1 to 50";
+        private const string WindowNeeds = "WIDTHxHEIGHT with each from 100 to 8192, e.g. 540x960";
+
+        private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+        private readonly List<TimedOutput> _screenshots = [];
+        private readonly List<TimedOutput> _dumps = [];
+        private int _next;
+
+        private string? _command, _dataDir, _inputFile;
+        private int? _level, _frames, _seed;
+        private double? _seconds;
+        private WindowSize? _window;
+        private bool _headless, _fullscreen, _mute, _offline, _play;
+
+        public CommandLineOptions ReadAll()
+        {
+            while (_next < args.Count)
+            {
+                string arg = args[_next++];
+                if (arg.Length > 1 && arg[0] == '-')
+                    ReadOption(arg);
+                else
+                    ReadWord(arg);
+            }
+            return new CommandLineOptions
+            {
+                Command = _command,
+                DataDir = _dataDir,
+                Level = _level,
+                Headless = _headless,
+                Seconds = _seconds,
+                Frames = _frames,
+                InputFile = _inputFile,
+                Screenshots = _screenshots.ToArray(),
+                Dumps = _dumps.ToArray(),
+                Seed = _seed,
+                Window = _window,
+                Fullscreen = _fullscreen,
+                Mute = _mute,
+                Offline = _offline,
+                Play = _play,
+            };
+        }
+
+        private void ReadWord(string word)
+        {
+            if (_command is not null)
+                throw new BadArgumentException($"unexpected argument '{word}'; see --help");
+            if (word != BenchCommand)
+                throw new BadArgumentException($"unknown command '{word}'; the only command is {BenchCommand}");
+            _command = word;
+        }
+
+        private void ReadOption(string arg)
+        {
+            int equals = arg.IndexOf('=');
+            string name = equals < 0 ? arg : arg[..equals];
+            string? attached = equals < 0 ? null : arg[(equals + 1)..];
+            switch (name)
+            {
+                case "--headless": _headless = Flag(name, attached); break;
+                case "--fullscreen": _fullscreen = Flag(name, attached); break;
+                case "--mute": _mute = Flag(name, attached); break;
+                case "--offline": _offline = Flag(name, attached); break;
+                case "--play": _play = Flag(name, attached); break;
+                case "--data-dir": _dataDir = Path(Single(name, attached, "a folder path"), name, "a folder path"); break;
+                case "--input": _inputFile = Path(Single(name, attached, "a file path"), name, "a file path"); break;
+                case "--level": _level = Whole(Single(name, attached, LevelNeeds), name, LevelNeeds, MinLevel, MaxLevel); break;
+                case "--frames": _frames = Whole(Single(name, attached, "a whole number of 1 or more"), name, "a whole number of 1 or more", 1, int.MaxValue); break;
+                case "--seed": _seed = Whole(Single(name, attached, "a whole number"), name, "a whole number", int.MinValue, int.MaxValue); break;
+                case "--seconds": _seconds = Seconds(Single(name, attached, "a number of seconds greater than 0"), name); break;
+                case "--window": _window = Window(Single(name, attached, WindowNeeds), name); break;
+                case "--screenshot": _screenshots.Add(Timed(Value(name, attached, TimedNeeds("shot.png")), name, "shot.png")); break;
+                case "--dump": _dumps.Add(Timed(Value(name, attached, TimedNeeds("state.json")), name, "state.json")); break;
+                default: throw new BadArgumentException($"unknown option {name}; see --help");
+            }
+        }
+
+        private static bool Flag(string name, string? attached) =>
+            attached is null ? true : throw new BadArgumentException($"{name} takes no value, got '{attached}'");
+
+        /// <summary>Value of an option that may be given only once.</summary>
+        private string Single(string name, string? attached, string needs)
+        {
+            if (!_seen.Add(name))
+                throw new BadArgumentException($"{name} given more than once");
+            return Value(name, attached, needs);
+        }
+
+        private string Value(string name, string? attached, string needs)
+        {
+            if (attached is not null)
+                return attached;
+            if (_next >= args.Count || args[_next].StartsWith("--", StringComparison.Ordinal))
+                throw new BadArgumentException($"{name} needs {needs}");
+            return args[_next++];
+        }
+
+        private static Exception Bad(string name, string needs, string got) =>
+            new BadArgumentException($"{name} needs {needs}, got '{got}'");
+
+        private static string Path(string text, string name, string needs) =>
+            text.Length > 0 ? text : throw Bad(name, needs, text);
+
+        private static int Whole(string text, string name, string needs, int min, int max) =>
+            TryWhole(text, min, max, out int n) ? n : throw Bad(name, needs, text);
+
+        private static bool TryWhole(string text, int min, int max, out int value) =>
+            int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)
+            && value >= min && value <= max;
+
+        private static bool TryNumber(string text, out double value) =>
+            double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
+                CultureInfo.InvariantCulture, out value) && double.IsFinite(value);
+
+        private static double Seconds(string text, string name) =>
+            TryNumber(text, out double s) && s > 0 ? s : throw Bad(name, "a number of seconds greater than 0", text);
+
+        private static WindowSize Window(string text, string name)
+        {
+            int x = text.IndexOfAny(['x', 'X']);
+            return x > 0
+                && TryWhole(text[..x], MinWindowSide, MaxWindowSide, out int w)
+                && TryWhole(text[(x + 1)..], MinWindowSide, MaxWindowSide, out int h)
+                ? new WindowSize(w, h)
+                : throw Bad(name, WindowNeeds, text);
+        }
+
+        private static string TimedNeeds(string example) => $"FILE@SECONDS with SECONDS 0 or more, e.g. {example}@2.5";
+
+        private static TimedOutput Timed(string text, string name, string example)
+        {
+            int at = text.LastIndexOf('@');
+            if (at <= 0 || !TryNumber(text[(at + 1)..], out double s) || s < 0)
+                throw Bad(name, TimedNeeds(example), text);
+            return new TimedOutput(text[..at], s);
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Skyvane.Engine;
+
+/// <summary>
+/// The text form of the saved values: one flat JSON object whose values are whole numbers or
+/// strings, keys in ordinal order, UTF-8 without a byte order mark, so the same values always
+/// give the same bytes. Reading is strict: a number that is not a whole number in the 32-bit range
+/// makes the file unusable rather than being rounded, because this game never writes one.
+/// </summary>
+internal static class PrefsJson
+{
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        NewLine = "\n",
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static byte[] Serialize(IReadOnlyDictionary<string, PrefsValue> values)
+    {
+        string[] keys = [.. values.Keys];
+        Array.Sort(keys, StringComparer.Ordinal);
+
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach (string key in keys)
+            {
+                PrefsValue value = values[key];
+                if (value.Text != null)
+                    writer.WriteString(key, value.Text);
+                else
+                    writer.WriteNumber(key, value.Number);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <exception cref="InvalidDataException">The text is not such an object; the message says why.</exception>
+    public static Dictionary<string, PrefsValue> Parse(ReadOnlyMemory<byte> utf8)
+    {
+        // Tolerate a byte order mark that a text editor may have added.
+        if (utf8.Span.StartsWith("\uFEFF"u8))
+            utf8 = utf8[3..];
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(utf8);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"it is not valid JSON ({e.Message})", e);
+        }
+
+        using (document)
+        {
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException($"it holds {Describe(root.ValueKind)}, not an object");
+
+            var values = new Dictionary<string, PrefsValue>(StringComparer.Ordinal);
+            foreach (JsonProperty property in root.EnumerateObject())
+                values[property.Name] = ReadValue(property);
+            return values;
+        }
+    }
+
+    private static PrefsValue ReadValue(JsonProperty property)
+    {
+        JsonElement value = property.Value;
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.String:
+                return PrefsValue.Of(value.GetString()!);
+            case JsonValueKind.Number when value.TryGetInt32(out int number):
+                return PrefsValue.Of(number);
+            case JsonValueKind.Number:
+                throw new InvalidDataException($"the value of \"{property.Name}\" is {value.GetRawText()}, not a whole number in the 32-bit range");
+            default:
+                throw new InvalidDataException($"the value of \"{property.Name}\" is {Describe(value.ValueKind)}, not a number or a string");
+        }
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+}

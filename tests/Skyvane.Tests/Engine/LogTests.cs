@@ -1,0 +1,58 @@
+using System.Text.RegularExpressions;
+using Skyvane.Engine;
+using Xunit;
+
+namespace Skyvane.Tests.Engine;
+
+public class LogTests
+{
+    [Fact]
+    public void EntriesReachListenersAndTheLogFile()
+    {
+        using var folder = new DataFolderScratch();
+        File.WriteAllText(folder.File("log.txt"), "line of an earlier run\n");
+        var log = new LogCapture();
+        bool echo = Log.EchoToStandardError;
+        Log.EchoToStandardError = false;
+        try
+        {
+            Log.OpenFile(folder.Path);
+            Log.Info("starting");
+            Log.Warning("prefs.json was odd");
+            Log.Error("no sound device");
+            Log.Exception(Thrown(), "while loading the level");
+        }
+        finally
+        {
+            log.Dispose();
+            Log.CloseFile();
+            Log.EchoToStandardError = echo;
+        }
+
+        Assert.Equal(
+            [(LogLevel.Info, "starting"), (LogLevel.Warning, "prefs.json was odd"), (LogLevel.Error, "no sound device")],
+            log.Entries.Take(3));
+        (LogLevel level, string text) = log.Entries[3];
+        Assert.Equal(LogLevel.Error, level);
+        Assert.StartsWith("while loading the level: System.InvalidOperationException: level asset missing", text);
+        Assert.Contains(nameof(Thrown), text);
+
+        string[] lines = File.ReadAllLines(folder.File("log.txt"));
+        Assert.Matches(new Regex(@"^\[ *\d+\.\d{3}\] INFO starting$"), lines[0]);
+        Assert.Matches(new Regex(@"^\[ *\d+\.\d{3}\] WARN prefs\.json was odd$"), lines[1]);
+        Assert.Matches(new Regex(@"^\[ *\d+\.\d{3}\] ERROR no sound device$"), lines[2]);
+        Assert.DoesNotContain(lines, l => l.Contains("earlier run", StringComparison.Ordinal));
+    }
+
+    private static InvalidOperationException Thrown()
+    {
+        try
+        {
+            throw new InvalidOperationException("level asset missing");
+        }
+        catch (InvalidOperationException e)
+        {
+            return e;
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Collections;
+
+namespace Skyvane.Engine;
+
+/// <summary>
+/// A component with an enabled flag and the engine's lifecycle. This is the one place the order is
+/// written down.
+///
+/// <para><b>Per object.</b> <c>Awake</c> runs once, the first time the object is active in a loaded
+/// scene (at once for objects created or instantiated in play; after the whole scene is built for
+/// scene objects), whether or not the behaviour is enabled. <c>OnEnable</c> follows each time the
+/// behaviour becomes enabled while its object is active; <c>OnDisable</c> each time that stops
+/// (disabling, deactivating the object or a parent, destroying, unloading the scene).
+/// <c>Start</c> runs once, before the behaviour's first <c>FixedUpdate</c>/<c>Update</c>, at the next
+/// start point of the frame loop (never inside the call that enabled it). <c>OnDestroy</c> runs when
+/// the object or the component is really destroyed (end of frame) or its scene is unloaded, if
+/// <c>Awake</c> had run.</para>
+///
+/// <para><b>One frame.</b> 1. time advances (the host's frame time, clamped); 2. input: pointer state
+/// and user-interface events; 3. pending <c>Start</c>s; 4. as many physics steps as the scaled-time
+/// accumulator allows (capped): each runs every <c>FixedUpdate</c>, the physics simulation with its
+/// contact callbacks, then routines waiting for the physics step; 5. pending <c>Start</c>s again;
+/// 6. <c>Update</c>; 7. routines; 8. systems after update (tweens, animation, sound);
+/// 9. <c>LateUpdate</c>; 10. end of frame: due destructions, then a queued scene load, then the
+/// preference store is written if it changed; 11. the host draws.</para>
+///
+/// <para>Within a phase behaviours run in execution order (<see cref="ExecutionOrderAttribute"/>, lower
+/// first), then in the order they were enabled. Behaviours added, enabled or disabled during a phase
+/// take part from the next phase on; destructions and scene loads are applied at step 10, so no
+/// collection changes while it is being walked. An exception in any callback, routine or tween
+/// callback is logged with its stack trace and the frame goes on.</para>
+///
+/// <para>Routines started on a behaviour run their first step at once and stop when the behaviour's
+/// object is deactivated or destroyed (disabling the behaviour alone does not stop them).</para>
+/// </summary>
+public abstract partial class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool IsRunning; // enabled and active, OnEnable has run
+    internal bool QueuedForStart;
+    internal int Sequence;
+    internal readonly int[] Slots = { -1, -1, -1 };
+    internal BehaviourTypeInfo? TypeInfoCache;
+    internal List<Routine>? Routines;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            World.Current.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => IsRunning;
+
+    internal void SetEnabledSilently(bool value) => _enabled = value;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a routine: it runs at once up to its first wait. Yield <c>null</c> for the next
+    /// frame, or a <see cref="WaitForSeconds"/>, <see cref="WaitForSecondsRealtime"/>,
+    /// <see cref="WaitForFixedUpdate"/>, <see cref="WaitUntil"/>, another routine or an enumerator.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && ReferenceEquals(routine.Owner, this)) routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (Routines is null) return;
+        foreach (var r in Routines) r.Stop();
+        Routines.Clear();
+    }
+
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of scaled game time.</summary>
+    public Routine Invoke(Action action, float seconds) => StartRoutine(DelayedAction(action, seconds));
+
+    private static IEnumerator DelayedAction(Action action, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        action();
+    }
+}
+
+/// <summary>Orders behaviours of a type within each phase; lower runs first (default 0).</summary>
+[AttributeUsage(AttributeTargets.Class, Inherited = true)]
+public sealed class ExecutionOrderAttribute(int order) : Attribute
+{
+    public int Order { get; } = order;
+}

@@ -1,0 +1,32 @@
+namespace Skyvane.Engine;
+
+/// <summary>
+/// An engine service that takes part in the frame (physics, tweens, user interface, animation,
+/// sound, pools). Systems run in <see cref="Order"/> at fixed points of the frame described on
+/// <see cref="Behaviour"/>.
+/// </summary>
+public abstract class EngineSystem
+{
+    public virtual int Order => 0;
+
+    /// <summary>After the input state of the frame is known (user-interface events).</summary>
+    public virtual void OnInput() { }
+
+    /// <summary>Inside each physics step, after every FixedUpdate.</summary>
+    public virtual void OnFixedStep(float stepSeconds) { }
+
+    /// <summary>After Update and routines, before LateUpdate (tweens, animation, sound).</summary>
+    public virtual void OnAfterUpdate() { }
+
+    /// <summary>After LateUpdate.</summary>
+    public virtual void OnAfterLateUpdate() { }
+
+    /// <summary>At the end of the frame, after destructions and scene loads.</summary>
+    public virtual void OnEndOfFrame() { }
+
+    /// <summary>Before the objects of a scene are unloaded.</summary>
+    public virtual void OnSceneUnloading(Scene scene) { }
+
+    /// <summary>After a new scene was built and its objects woke up.</summary>
+    public virtual void OnSceneLoaded(Scene scene) { }
+}

@@ -1,0 +1,53 @@
+namespace Skyvane.Engine;
+
+/// <summary>The engine clock. One global time scale; scaled values stop at a scale of 0, unscaled
+/// ("real") values never do.</summary>
+public static class Time
+{
+    private static float _timeScale = 1f;
+    private static float _fixedDeltaTime = 0.02f;
+
+    /// <summary>Scaled seconds of this frame (inside a physics step: the step length).</summary>
+    public static float DeltaTime { get; internal set; }
+    public static float UnscaledDeltaTime { get; internal set; }
+    /// <summary>Scaled seconds since start (inside a physics step: the step's time).</summary>
+    public static float TimeSinceStart { get; internal set; }
+    public static float UnscaledTime { get; internal set; }
+    public static float TimeSinceLevelLoad { get; internal set; }
+    public static float FixedTime { get; internal set; }
+    public static int FrameCount { get; internal set; }
+    public static bool InFixedStep { get; internal set; }
+
+    /// <summary>Longest frame the host may feed in; a stalled window never releases more at once.</summary>
+    public static float MaximumDeltaTime { get; set; } = 0.1f;
+
+    /// <summary>Most physics steps one frame may run before the remainder is dropped.</summary>
+    public static int MaximumStepsPerFrame { get; set; } = 8;
+
+    public static float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = float.IsFinite(value) ? MathF.Max(0f, value) : 1f;
+    }
+
+    /// <summary>Length of one physics step in scaled seconds.</summary>
+    public static float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = float.IsFinite(value) ? MathF.Max(1e-5f, value) : 0.02f;
+    }
+
+    internal static float Accumulator;
+
+    internal static void Reset()
+    {
+        _timeScale = 1f;
+        _fixedDeltaTime = 0.02f;
+        DeltaTime = UnscaledDeltaTime = TimeSinceStart = UnscaledTime = TimeSinceLevelLoad = FixedTime = 0f;
+        FrameCount = 0;
+        InFixedStep = false;
+        Accumulator = 0f;
+        MaximumDeltaTime = 0.1f;
+        MaximumStepsPerFrame = 8;
+    }
+}

@@ -1,0 +1,237 @@
+namespace Skyvane.Engine;
+
+internal sealed partial class World
+{
+    internal enum Callback { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy }
+
+    /// <summary>Runs one lifecycle callback; an exception is logged and the frame goes on.</summary>
+    internal static void Call(Behaviour b, Callback which)
+    {
+        try
+        {
+            switch (which)
+            {
+                case Callback.Awake: b.Awake(); break;
+                case Callback.OnEnable: b.OnEnable(); break;
+                case Callback.Start: b.Start(); break;
+                case Callback.FixedUpdate: b.FixedUpdate(); break;
+                case Callback.Update: b.Update(); break;
+                case Callback.LateUpdate: b.LateUpdate(); break;
+                case Callback.OnDisable: b.OnDisable(); break;
+                case Callback.OnDestroy: b.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            string where = b.IsDestroyed ? b.GetType().Name : $"{b.GameObject.Name} ({b.GetType().Name})";
+            Log.Exception(e, $"{which} of {where}");
+        }
+    }
+
+    public void OnBehaviourAdded(Behaviour b)
+    {
+        b.Sequence = ++_sequence;
+        if (b.GameObject.ActiveInHierarchyCached) Wake(b);
+    }
+
+    public void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.Awoken || b.IsDestroyed) return;
+        if (b.Enabled && b.GameObject.ActiveInHierarchyCached && !b.IsRunning) Enable(b);
+        else if (!b.Enabled && b.IsRunning) Disable(b);
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            if (BehaviourTypeInfo.Of(b).HasAwake) Call(b, Callback.Awake);
+        }
+        if (b.Enabled && !b.IsRunning && !b.IsDestroyed && b.GameObject.ActiveInHierarchyCached) Enable(b);
+    }
+
+    private void Enable(Behaviour b)
+    {
+        var info = BehaviourTypeInfo.Of(b);
+        b.IsRunning = true;
+        if (info.HasFixedUpdate) _fixed.Add(b);
+        if (info.HasUpdate) _update.Add(b);
+        if (info.HasLateUpdate) _late.Add(b);
+        if (!b.Started)
+        {
+            if (!info.HasStart) b.Started = true;
+            else if (!b.QueuedForStart)
+            {
+                b.QueuedForStart = true;
+                _startQueue.Add(b);
+            }
+        }
+        if (info.HasOnEnable) Call(b, Callback.OnEnable);
+    }
+
+    private void Disable(Behaviour b)
+    {
+        var info = BehaviourTypeInfo.Of(b);
+        b.IsRunning = false;
+        _fixed.Remove(b);
+        _update.Remove(b);
+        _late.Remove(b);
+        if (info.HasOnDisable) Call(b, Callback.OnDisable);
+    }
+
+    /// <summary>Recomputes "active in hierarchy" for an object and its tree after a change of its
+    /// own flag, its parent or its scene, running the enable and disable steps that follow.</summary>
+    public void RefreshActivation(GameObject go)
+    {
+        var parent = go.Transform.Parent;
+        bool now = go.ActiveSelf && go.OwnerScene is not null && !go.IsDestroyed
+                   && (parent is null || parent.GameObject.ActiveInHierarchyCached);
+        if (now == go.ActiveInHierarchyCached) return;
+        go.ActiveInHierarchyCached = now;
+        var comps = go.Components;
+        int count = comps.Count;
+        if (now)
+        {
+            for (int i = 0; i < count && i < comps.Count; i++)
+            {
+                if (!go.ActiveInHierarchyCached) return; // a callback switched it off again
+                if (comps[i] is Behaviour b && !b.IsDestroyed) Wake(b);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < count && i < comps.Count; i++)
+            {
+                if (comps[i] is not Behaviour b) continue;
+                Routines.StopOwnedBy(b);
+                if (b.IsRunning) Disable(b);
+            }
+        }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) RefreshActivation(children[i].GameObject);
+    }
+
+    // ---- destruction -------------------------------------------------------------------------
+
+    public void QueueDestroy(EngineObject obj, float delay)
+    {
+        if (obj is Transform t)
+        {
+            Log.Error($"a transform cannot be destroyed on its own ({t.GameObject.Name}); destroy the object");
+            return;
+        }
+        if (delay <= 0f) obj.IsDestroyPending = true;
+        _destroyQueue.Add((obj, Time.TimeSinceStart + MathF.Max(0f, delay)));
+    }
+
+    private void ProcessDestroys()
+    {
+        for (int pass = 0; pass < 4 && _destroyQueue.Count > 0; pass++)
+        {
+            float now = Time.TimeSinceStart;
+            _destroyWork.Clear();
+            for (int i = _destroyQueue.Count - 1; i >= 0; i--)
+            {
+                if (_destroyQueue[i].At > now) continue;
+                _destroyWork.Add(_destroyQueue[i].Obj);
+                _destroyQueue.RemoveAt(i);
+            }
+            if (_destroyWork.Count == 0) return;
+            for (int i = _destroyWork.Count - 1; i >= 0; i--) DestroyNow(_destroyWork[i]);
+        }
+    }
+
+    public void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj is GameObject go)
+        {
+            var parent = go.Transform.Parent;
+            TearDown(go);
+            if (parent is not null) parent.RemoveChildInternal(go.Transform);
+            else go.OwnerScene?.Roots.Remove(go);
+        }
+        else if (obj is Component c && c is not Transform)
+        {
+            if (c is Behaviour b) EndBehaviour(b);
+            c.IsDestroyed = true;
+            c.GameObject.RemoveComponentInstance(c);
+        }
+    }
+
+    /// <summary>Runs the disable and destroy steps of a whole tree and marks it destroyed.</summary>
+    private void TearDown(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b) EndBehaviour(b);
+        go.ActiveInHierarchyCached = false;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) TearDown(children[i].GameObject);
+        for (int i = 0; i < comps.Count; i++) comps[i].IsDestroyed = true;
+        go.IsDestroyed = true;
+    }
+
+    private void EndBehaviour(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        Routines.StopOwnedBy(b);
+        if (b.IsRunning) Disable(b);
+        if (b.Awoken && BehaviourTypeInfo.Of(b).HasOnDestroy) Call(b, Callback.OnDestroy);
+    }
+
+    // ---- scenes ------------------------------------------------------------------------------
+
+    public void QueueSceneLoad(string name, int index) => _pendingLoad = (name, index);
+
+    private void ProcessSceneLoad()
+    {
+        if (_pendingLoad is not { } load) return;
+        _pendingLoad = null;
+        LoadSceneNow(load.Name, load.Index);
+    }
+
+    public void LoadSceneNow(string name, int index)
+    {
+        var old = Scenes.Active;
+        if (old is not null)
+        {
+            SceneManager.RaiseUnloading(old);
+            for (int i = 0; i < Systems.Count; i++)
+            {
+                try { Systems[i].OnSceneUnloading(old); }
+                catch (Exception e) { Log.Exception(e, Systems[i].GetType().Name); }
+            }
+            foreach (var root in old.Roots.ToArray()) TearDown(root);
+            old.Roots.Clear();
+            old.IsLoaded = false;
+        }
+
+        var scene = new Scene(name, index);
+        Scenes.Active = scene;
+        Time.TimeSinceLevelLoad = 0f;
+
+        IReadOnlyList<GameObject> roots = Array.Empty<GameObject>();
+        Scenes.BeginStaging();
+        try { roots = SceneManager.BuildScene(scene); }
+        catch (Exception e) { Log.Exception(e, $"building scene \"{name}\""); }
+        finally { Scenes.EndStaging(); }
+
+        foreach (var root in roots)
+        {
+            if (root.IsDestroyed || root.Transform.Parent is not null) continue;
+            Scenes.Place(root, scene);
+        }
+        foreach (var root in roots)
+            if (!root.IsDestroyed && ReferenceEquals(root.OwnerScene, scene)) RefreshActivation(root);
+
+        for (int i = 0; i < Systems.Count; i++)
+        {
+            try { Systems[i].OnSceneLoaded(scene); }
+            catch (Exception e) { Log.Exception(e, Systems[i].GetType().Name); }
+        }
+        try { SceneManager.RaiseLoaded(scene); }
+        catch (Exception e) { Log.Exception(e, "scene loaded handler"); }
+    }
+}

@@ -1,4 +1,5 @@
 using Skyvane.Engine;
+using EngineLoop = Skyvane.Engine.Engine;
 
 namespace Skyvane.Tests.Support;
 
@@ -10,7 +11,7 @@ public static class GameLoop
     /// <summary>A clean world with an in-memory preference store and a fixed seed.</summary>
     public static void Fresh(int seed = 1)
     {
-        Engine.Reset();
+        EngineLoop.Reset();
         PlayerPrefs.Store = PrefsStore.InMemory();
         GameRandom.Seed(seed);
         Log.EchoToStandardError = false;
@@ -18,7 +19,7 @@ public static class GameLoop
 
     public static void Frames(int count, float frameSeconds = FrameSeconds)
     {
-        for (int i = 0; i < count; i++) Engine.Frame(frameSeconds);
+        for (int i = 0; i < count; i++) EngineLoop.Frame(frameSeconds);
     }
 
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real time passed.</summary>
@@ -35,7 +36,7 @@ public static class GameLoop
         while (!condition())
         {
             if (waited > maxSeconds) throw new TimeoutException($"condition not met within {maxSeconds} s");
-            Engine.Frame(FrameSeconds);
+            EngineLoop.Frame(FrameSeconds);
             waited += FrameSeconds;
         }
     }

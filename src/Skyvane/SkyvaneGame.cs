@@ -1,0 +1,26 @@
+using Skyvane.Engine;
+
+namespace Skyvane;
+
+/// <summary>What the command line asks of the game itself (set by the host before the first scene).</summary>
+public static class LaunchOptions
+{
+    /// <summary>Level asset to load instead of the saved one (1..50), or 0.</summary>
+    public static int ForcedLevel { get; set; }
+
+    /// <summary>Start the level scene straight into play, skipping the home screen.</summary>
+    public static bool Play { get; set; }
+}
+
+/// <summary>The game's composition root: the hosts call <see cref="Install"/> on a fresh engine.</summary>
+public static class SkyvaneGame
+{
+    public const string LoadingScene = "Loading";
+    public const string GamePlayScene = "GamePlay";
+
+    /// <summary>Registers the game's components and scenes with a freshly reset engine.</summary>
+    public static void Install()
+    {
+        SceneManager.SetBuildList(LoadingScene, GamePlayScene);
+    }
+}

@@ -96,11 +96,18 @@ internal sealed partial class World
         Time.DeltaTime = scaled;
     }
 
+    private static readonly Comparison<Behaviour> ByExecutionOrder = static (a, b) =>
+    {
+        int oa = BehaviourTypeInfo.Of(a).Order, ob = BehaviourTypeInfo.Of(b).Order;
+        return oa != ob ? oa.CompareTo(ob) : a.Sequence.CompareTo(b.Sequence);
+    };
+
     private void RunStarts()
     {
         for (int pass = 0; pass < 8 && _startQueue.Count > 0; pass++)
         {
             (_startQueue, _startWork) = (_startWork, _startQueue);
+            if (_startWork.Count > 1) _startWork.Sort(ByExecutionOrder);
             for (int i = 0; i < _startWork.Count; i++)
             {
                 var b = _startWork[i];

@@ -1,0 +1,16 @@
+namespace Skyvane.Engine;
+
+/// <summary>A text file of the assets folder (".txt" or ".json"), read whole.</summary>
+public sealed class TextAsset
+{
+    public TextAsset(string name, string text)
+    {
+        Name = name;
+        Text = text;
+    }
+
+    public string Name { get; }
+    public string Text { get; }
+
+    public override string ToString() => $"{Name} (TextAsset)";
+}

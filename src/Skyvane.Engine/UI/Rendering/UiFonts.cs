@@ -1,0 +1,111 @@
+using System.Text;
+using Raylib_cs;
+
+namespace Skyvane.Engine.UI;
+
+/// <summary>One loaded font atlas with its glyph advances.</summary>
+internal sealed class UiFont
+{
+    private readonly float[] _latin = new float[256];
+    private readonly Dictionary<int, float> _other = new();
+
+    public UiFont(Font font)
+    {
+        Font = font;
+        for (int cp = 0; cp < 256; cp++) _latin[cp] = Measure(cp);
+    }
+
+    public Font Font { get; }
+    public int BaseSize => Font.BaseSize;
+
+    /// <summary>Horizontal advance of a character at the atlas size, in atlas pixels.</summary>
+    public float Advance(int codepoint)
+    {
+        if ((uint)codepoint < 256u) return _latin[codepoint];
+        if (!_other.TryGetValue(codepoint, out float a)) _other[codepoint] = a = Measure(codepoint);
+        return a;
+    }
+
+    private unsafe float Measure(int codepoint)
+    {
+        int i = Raylib.GetGlyphIndex(Font, codepoint);
+        if (i < 0 || i >= Font.GlyphCount) return 0f;
+        int adv = Font.Glyphs[i].AdvanceX;
+        return adv != 0 ? adv : Font.Recs[i].Width;
+    }
+}
+
+/// <summary>The game's font (Comfortaa, regular and bold), loaded from assets/Fonts at a few atlas
+/// sizes on first use; text picks the atlas closest above its size on screen.</summary>
+internal static class UiFonts
+{
+    private static readonly int[] Sizes = { 36, 72, 144 };
+    private static readonly UiFont?[] Loaded = new UiFont?[Sizes.Length * 2];
+    private static readonly bool[] Failed = new bool[Sizes.Length * 2];
+    private static int[]? _codepoints;
+    private static UiFont? _builtIn;
+
+    public static string RegularFile = "Comfortaa-Regular.ttf";
+    public static string BoldFile = "Comfortaa-Bold.ttf";
+
+    /// <summary>The atlas for text of <paramref name="pixelSize"/> screen pixels (raylib's built-in
+    /// font when the font file cannot be loaded).</summary>
+    public static UiFont For(bool bold, float pixelSize)
+    {
+        int s = Sizes.Length - 1;
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= pixelSize * 0.9f) { s = i; break; }
+        int slot = (bold ? Sizes.Length : 0) + s;
+        if (Loaded[slot] is { } f) return f;
+        if (!Failed[slot])
+        {
+            var font = Load(bold ? BoldFile : RegularFile, Sizes[s]);
+            if (font is not null) return Loaded[slot] = font;
+            Failed[slot] = true;
+        }
+        return _builtIn ??= new UiFont(Raylib.GetFontDefault());
+    }
+
+    private static UiFont? Load(string file, int size)
+    {
+        string path = Path.Combine(Resources.Root, "Fonts", file);
+        if (!File.Exists(path))
+        {
+            Log.Error($"font file {path} is missing; text falls back to the built-in font");
+            return null;
+        }
+        _codepoints ??= Codepoints();
+        var font = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            Log.Error($"font file {path} could not be read");
+            return null;
+        }
+        var tex = font.Texture;
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        font.Texture = tex;
+        return new UiFont(font);
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and a few typographic marks.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        foreach (var r in "–—‘’“”•…€™←→↑↓★✓".EnumerateRunes()) list.Add(r.Value);
+        return list.ToArray();
+    }
+
+    public static void Unload()
+    {
+        for (int i = 0; i < Loaded.Length; i++)
+        {
+            if (Loaded[i] is { } f) Raylib.UnloadFont(f.Font);
+            Loaded[i] = null;
+            Failed[i] = false;
+        }
+        _builtIn = null;
+    }
+}

@@ -22,5 +22,7 @@ public static class SkyvaneGame
     public static void Install()
     {
         SceneManager.SetBuildList(LoadingScene, GamePlayScene);
+        ComponentRegistry.RegisterAll(typeof(SkyvaneGame).Assembly);
+        SceneFiles.Install();
     }
 }

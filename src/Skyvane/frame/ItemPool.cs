@@ -1,0 +1,21 @@
+using Skyvane.Engine;
+
+namespace Skyvane;
+
+/// <summary>One pool of <see cref="ControlPool"/>: its kind, how many copies to make in advance, and the template.</summary>
+[Serializable]
+public sealed class ItemPool
+{
+    public POOL_TYPE type;
+    public int number;
+    public GameObject? go;
+
+    public ItemPool() { }
+
+    public ItemPool(POOL_TYPE type, int number, GameObject? go)
+    {
+        this.type = type;
+        this.number = number;
+        this.go = go;
+    }
+}

@@ -1,0 +1,59 @@
+namespace Skyvane.Engine;
+
+/// <summary>
+/// The process's audio output. Until a host chooses, sounds play on the silent backend. A windowed
+/// host calls <see cref="InitDevice"/> once at start (after the window opens, before the first scene)
+/// unless the sound is muted from the command line, and <see cref="Shutdown"/> when it closes; a
+/// headless or muted host calls <see cref="UseSilentBackend"/> (or nothing). Whatever is chosen, the
+/// game sees the same sounds start and finish.
+/// </summary>
+public static class Audio
+{
+    public static IAudioBackend Backend { get; private set; } = new SilentAudioBackend();
+
+    /// <summary>True when sounds are really heard.</summary>
+    public static bool HasDevice => !Backend.IsSilent;
+
+    /// <summary>Opens the sound device. True when it is ready; otherwise the silent backend is used
+    /// (and the log says so) and the game plays on unchanged.</summary>
+    public static bool InitDevice()
+    {
+        if (HasDevice) return true;
+        RaylibAudioBackend? device = null;
+        try { device = RaylibAudioBackend.TryOpen(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Log.Warning("the sound library could not be loaded: " + e.Message);
+        }
+        if (device is null)
+        {
+            Log.Info("no sound device: sounds play silently");
+            UseSilentBackend();
+            return false;
+        }
+        UseBackend(device);
+        Log.Info("sound device open");
+        return true;
+    }
+
+    public static void UseSilentBackend()
+    {
+        if (Backend is SilentAudioBackend) return;
+        UseBackend(new SilentAudioBackend());
+    }
+
+    /// <summary>Puts another backend in place (the old one is shut down). Sources already playing
+    /// keep their clocks but are heard only from their next start.</summary>
+    public static void UseBackend(IAudioBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        if (ReferenceEquals(backend, Backend)) return;
+        var old = Backend;
+        Backend = backend;
+        old.StopAll();
+        old.Shutdown();
+    }
+
+    /// <summary>Closes the sound device (if one is open); sounds go on silently.</summary>
+    public static void Shutdown() => UseSilentBackend();
+}

@@ -7,6 +7,8 @@ public static class Engine
     /// The built-in systems (pools, tweens) are added again.</summary>
     public static void Reset()
     {
+        try { World.Current.Shutdown(); }
+        catch (Exception e) { Log.Exception(e, "ending the previous world"); }
         World.Replace();
         Time.Reset();
         Input.Reset();

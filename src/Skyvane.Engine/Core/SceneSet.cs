@@ -14,6 +14,8 @@ internal sealed class SceneSet
 
     public Scene Persistent => _persistent ??= new Scene("DontDestroyOnLoad", -1);
 
+    public Scene? PersistentIfAny => _persistent;
+
     public bool IsStaging => _stagingDepth > 0;
 
     public void BeginStaging() => _stagingDepth++;

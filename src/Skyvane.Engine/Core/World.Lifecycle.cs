@@ -181,6 +181,20 @@ internal sealed partial class World
         if (b.Awoken && BehaviourTypeInfo.Of(b).HasOnDestroy) Call(b, Callback.OnDestroy);
     }
 
+    /// <summary>Ends every object of this world (a new world replaces it): disable and destroy
+    /// steps run, and every object compares as gone afterwards.</summary>
+    public void Shutdown()
+    {
+        foreach (var scene in new[] { Scenes.Active, Scenes.PersistentIfAny })
+        {
+            if (scene is null) continue;
+            foreach (var root in scene.Roots.ToArray()) TearDown(root);
+            scene.Roots.Clear();
+            scene.IsLoaded = false;
+        }
+        Routines.Clear();
+    }
+
     // ---- scenes ------------------------------------------------------------------------------
 
     public void QueueSceneLoad(string name, int index) => _pendingLoad = (name, index);

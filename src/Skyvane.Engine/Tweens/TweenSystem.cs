@@ -1,0 +1,101 @@
+using System.Runtime.CompilerServices;
+
+namespace Skyvane.Engine;
+
+/// <summary>
+/// Steps every tween once per frame, after Update and the routines. New tweens wait in a list of
+/// their own until the next step and finished ones are swept out after it, so tweens started or
+/// killed inside callbacks never change the list being walked. Nothing is allocated per frame.
+/// </summary>
+public sealed class TweenSystem : EngineSystem
+{
+    private readonly List<Tween> _running = new(64);
+    private readonly List<Tween> _incoming = new(16);
+    private static readonly Predicate<Tween> Finished = static t => !t.IsActive;
+
+#pragma warning disable CA2255 // a built-in system registers itself before any world is made
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register() => Engine.BuiltInSystems.Add(static () => new TweenSystem());
+
+    /// <summary>The tween system of the current world (added on first use if the world has none).</summary>
+    internal static TweenSystem Current
+    {
+        get
+        {
+            var system = Engine.GetSystem<TweenSystem>();
+            if (system is null)
+            {
+                system = new TweenSystem();
+                Engine.AddSystem(system);
+            }
+            return system;
+        }
+    }
+
+    /// <summary>Before the other after-update systems (animation, sound) see the frame.</summary>
+    public override int Order => -50;
+
+    /// <summary>Tweens that are still active (for benchmarks and tests).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _running) if (t.IsActive) n++;
+            foreach (var t in _incoming) if (t.IsActive) n++;
+            return n;
+        }
+    }
+
+    internal void Add(Tween t) => _incoming.Add(t);
+
+    public override void OnAfterUpdate()
+    {
+        for (int i = 0; i < _incoming.Count; i++) _running.Add(_incoming[i]);
+        _incoming.Clear();
+
+        float scaled = Time.DeltaTime, real = Time.UnscaledDeltaTime;
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _running[i];
+            if (!t.IsActive) continue;
+            try { t.Step(t.IsRealTime ? real : scaled); }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"stepping {t}");
+                t.EndSilently();
+            }
+        }
+        _running.RemoveAll(Finished);
+    }
+
+    public override void OnSceneUnloading(Scene scene)
+    {
+        EndWhere(_running, scene);
+        EndWhere(_incoming, scene);
+    }
+
+    internal int KillAll(EngineObject target, bool complete)
+    {
+        // Counts are taken first: tweens started by completion callbacks here are new and stay.
+        int runningCount = _running.Count, incomingCount = _incoming.Count, killed = 0;
+        for (int i = 0; i < runningCount; i++) killed += KillIfOwned(_running[i], target, complete);
+        for (int i = 0; i < incomingCount; i++) killed += KillIfOwned(_incoming[i], target, complete);
+        return killed;
+    }
+
+    private static int KillIfOwned(Tween t, EngineObject target, bool complete)
+    {
+        if (!t.IsActive || !t.BelongsTo(target)) return 0;
+        t.Kill(complete);
+        return 1;
+    }
+
+    private static void EndWhere(List<Tween> list, Scene scene)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].LivesIn(scene)) list[i].EndSilently();
+    }
+}

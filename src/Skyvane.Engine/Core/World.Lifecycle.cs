@@ -88,28 +88,68 @@ internal sealed partial class World
         bool now = go.ActiveSelf && go.OwnerScene is not null && !go.IsDestroyed
                    && (parent is null || parent.GameObject.ActiveInHierarchyCached);
         if (now == go.ActiveInHierarchyCached) return;
-        go.ActiveInHierarchyCached = now;
-        var comps = go.Components;
-        int count = comps.Count;
         if (now)
         {
-            for (int i = 0; i < count && i < comps.Count; i++)
-            {
-                if (!go.ActiveInHierarchyCached) return; // a callback switched it off again
-                if (comps[i] is Behaviour b && !b.IsDestroyed) Wake(b);
-            }
+            MarkActive(go);
+            WakeTree(go);
+            return;
         }
-        else
+        go.ActiveInHierarchyCached = false;
+        var comps = go.Components;
+        int count = comps.Count;
+        for (int i = 0; i < count && i < comps.Count; i++)
         {
-            for (int i = 0; i < count && i < comps.Count; i++)
-            {
-                if (comps[i] is not Behaviour b) continue;
-                Routines.StopOwnedBy(b);
-                if (b.IsRunning) Disable(b);
-            }
+            if (comps[i] is not Behaviour b) continue;
+            Routines.StopOwnedBy(b);
+            if (b.IsRunning) Disable(b);
         }
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++) RefreshActivation(children[i].GameObject);
+    }
+
+    /// <summary>Brings several trees to life together (the roots of a loaded scene): every object is
+    /// marked active before the first Awake runs, so each Awake sees the whole scene.</summary>
+    private void ActivateTogether(IReadOnlyList<GameObject> roots, Scene scene)
+    {
+        foreach (var root in roots)
+            if (IsPlacedRoot(root, scene) && root.ActiveSelf && !root.ActiveInHierarchyCached) MarkActive(root);
+        foreach (var root in roots)
+            if (IsPlacedRoot(root, scene) && root.ActiveInHierarchyCached) WakeTree(root);
+    }
+
+    private static bool IsPlacedRoot(GameObject root, Scene scene) =>
+        !root.IsDestroyed && root.Transform.Parent is null && ReferenceEquals(root.OwnerScene, scene);
+
+    /// <summary>Sets the "active in hierarchy" flag on an object that just became active and on every
+    /// object below it that is active now, before any callback runs.</summary>
+    private static void MarkActive(GameObject go)
+    {
+        go.ActiveInHierarchyCached = true;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.ActiveSelf && !child.IsDestroyed && child.OwnerScene is not null) MarkActive(child);
+        }
+    }
+
+    /// <summary>Runs the wake steps of a marked tree, parents first; parts that a callback switched
+    /// off again are skipped.</summary>
+    private void WakeTree(GameObject go)
+    {
+        var comps = go.Components;
+        int count = comps.Count;
+        for (int i = 0; i < count && i < comps.Count; i++)
+        {
+            if (!go.ActiveInHierarchyCached) return;
+            if (comps[i] is Behaviour b && !b.IsDestroyed) Wake(b);
+        }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.ActiveInHierarchyCached) WakeTree(child);
+        }
     }
 
     // ---- destruction -------------------------------------------------------------------------
@@ -237,8 +277,7 @@ internal sealed partial class World
             if (root.IsDestroyed || root.Transform.Parent is not null) continue;
             Scenes.Place(root, scene);
         }
-        foreach (var root in roots)
-            if (!root.IsDestroyed && ReferenceEquals(root.OwnerScene, scene)) RefreshActivation(root);
+        ActivateTogether(roots, scene);
 
         for (int i = 0; i < Systems.Count; i++)
         {

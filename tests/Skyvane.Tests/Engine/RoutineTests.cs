@@ -1,0 +1,244 @@
+using System.Collections;
+using Skyvane.Engine;
+using Skyvane.Tests.Support;
+using Xunit;
+
+namespace Skyvane.Tests.Engine;
+
+public class RoutineTests
+{
+    private readonly RoutineHost _host;
+    private readonly List<string> _steps = [];
+
+    public RoutineTests()
+    {
+        GameLoop.Fresh();
+        _host = new GameObject("host").AddComponent<RoutineHost>();
+    }
+
+    private IEnumerator Counter(object? wait, int count = 1000)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            _steps.Add($"step {i}");
+            yield return wait;
+        }
+    }
+
+    [Fact]
+    public void TheFirstStepRunsAtOnceAndYieldingNullWaitsOneFrame()
+    {
+        _host.StartRoutine(Counter(null, 3));
+        Assert.Equal(["step 0"], _steps);
+        GameLoop.Frames(1);
+        Assert.Equal(["step 0", "step 1"], _steps);
+        GameLoop.Frames(5);
+        Assert.Equal(3, _steps.Count);
+        Assert.Equal(0, Skyvane.Engine.Engine.RunningRoutines);
+    }
+
+    [Fact]
+    public void DeactivatingTheObjectStopsItsRoutinesForGood()
+    {
+        var r = _host.StartRoutine(Counter(null));
+        GameLoop.Frames(2);
+        _host.GameObject.SetActive(false);
+        _host.GameObject.SetActive(true);
+        GameLoop.Frames(3);
+
+        Assert.False(r.IsRunning);
+        Assert.Equal(3, _steps.Count);
+    }
+
+    [Fact]
+    public void DestroyingTheObjectStopsItsRoutines()
+    {
+        var r = _host.StartRoutine(Counter(null));
+        EngineObject.Destroy(_host.GameObject);
+        GameLoop.Frames(3);
+
+        Assert.False(r.IsRunning);
+        Assert.Equal(2, _steps.Count); // the start, and the frame before the end of frame destruction
+    }
+
+    [Fact]
+    public void DisablingTheBehaviourAloneLetsItsRoutinesRun()
+    {
+        var r = _host.StartRoutine(Counter(null));
+        _host.Enabled = false;
+        GameLoop.Frames(3);
+
+        Assert.True(r.IsRunning);
+        Assert.Equal(4, _steps.Count);
+    }
+
+    [Fact]
+    public void ARoutineCannotStartOnAnInactiveObject()
+    {
+        using var log = new LogCapture();
+        _host.GameObject.SetActive(false);
+        var r = _host.StartRoutine(Counter(null));
+
+        Assert.False(r.IsRunning);
+        Assert.Empty(_steps);
+        Assert.Contains(log.At(LogLevel.Warning), m => m.Contains("host"));
+    }
+
+    [Fact]
+    public void AtTimeScaleZeroScaledWaitsFreezeAndRealTimeWaitsRun()
+    {
+        Time.TimeScale = 0f;
+        bool scaledDone = false, realDone = false;
+        _host.StartRoutine(Wait(new WaitForSeconds(0.5f), () => scaledDone = true));
+        _host.StartRoutine(Wait(new WaitForSecondsRealtime(0.5f), () => realDone = true));
+
+        GameLoop.Seconds(2f);
+        Assert.True(realDone);
+        Assert.False(scaledDone);
+
+        Time.TimeScale = 1f;
+        GameLoop.Seconds(0.6f);
+        Assert.True(scaledDone);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f, 29, 31)]
+    [InlineData(0.25f, 0.5f, 119, 121)]
+    public void WaitForSecondsCountsScaledTime(float timeScale, float seconds, int notYetFrames, int doneFrames)
+    {
+        Time.TimeScale = timeScale;
+        bool done = false;
+        _host.StartRoutine(Wait(new WaitForSeconds(seconds), () => done = true));
+        GameLoop.Frames(notYetFrames);
+        Assert.False(done);
+        GameLoop.Frames(doneFrames - notYetFrames);
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void WaitForFixedUpdateResumesAfterEachPhysicsStepsFixedUpdates()
+    {
+        var counter = _host.GameObject.AddComponent<FixedCounter>();
+        var seen = new List<(int Steps, bool InStep, int Frame)>();
+        _host.StartRoutine(FixedWaiter(counter, seen, 3));
+
+        GameLoop.Frames(1); // 1/60 s: no physics step yet
+        Assert.Empty(seen);
+        GameLoop.Frames(5);
+
+        Assert.Equal([(1, true, 2), (2, true, 3), (3, true, 4)], seen);
+    }
+
+    private static IEnumerator FixedWaiter(FixedCounter counter, List<(int, bool, int)> seen, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            yield return WaitForFixedUpdate.Instance;
+            seen.Add((counter.Steps, Time.InFixedStep, Time.FrameCount));
+        }
+    }
+
+    [Fact]
+    public void NestedRoutinesRunInsideAndAwaitedRoutinesAreWaitedFor()
+    {
+        _host.StartRoutine(Outer());
+        GameLoop.Frames(10);
+        Assert.Equal(["outer begins", "inner 0", "inner 1", "inner ends", "child 0", "child 1", "outer ends"], _steps);
+    }
+
+    private IEnumerator Outer()
+    {
+        _steps.Add("outer begins");
+        yield return Inner();
+        yield return _host.StartRoutine(Child());
+        _steps.Add("outer ends");
+    }
+
+    private IEnumerator Inner()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            _steps.Add($"inner {i}");
+            yield return null;
+        }
+        _steps.Add("inner ends");
+    }
+
+    private IEnumerator Child()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            _steps.Add($"child {i}");
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void AThrowingRoutineIsLoggedAndStoppedWhileOthersGoOn()
+    {
+        using var log = new LogCapture();
+        var bad = _host.StartRoutine(Throws());
+        var good = _host.StartRoutine(Counter(null));
+        GameLoop.Frames(3);
+
+        Assert.False(bad.IsRunning);
+        Assert.True(good.IsRunning);
+        Assert.Equal(4, _steps.Count);
+        Assert.Single(log.At(LogLevel.Error), m => m.Contains("routine broke") && m.Contains("host"));
+    }
+
+    private static IEnumerator Throws()
+    {
+        yield return null;
+        throw new InvalidOperationException("routine broke");
+    }
+
+    [Fact]
+    public void StopRoutineAndWaitUntilAndInvokeDoWhatTheySay()
+    {
+        bool gate = false;
+        bool passed = false, invoked = false;
+        var stopped = _host.StartRoutine(Counter(null));
+        _host.StartRoutine(Wait(new WaitUntil(() => gate), () => passed = true));
+        _host.Invoke(() => invoked = true, 0.1f);
+
+        _host.StopRoutine(stopped);
+        GameLoop.Frames(3);
+        Assert.False(passed);
+        gate = true;
+        GameLoop.Frames(1);
+        Assert.True(passed);
+        GameLoop.Seconds(0.1f);
+        Assert.True(invoked);
+        Assert.Single(_steps);
+    }
+
+    [Fact]
+    public void StopAllRoutinesEndsEveryRoutineOfTheBehaviourOnly()
+    {
+        var other = _host.GameObject.AddComponent<RoutineHost>();
+        var mine = _host.StartRoutine(Counter(null));
+        var theirs = other.StartRoutine(Counter(null));
+
+        _host.StopAllRoutines();
+        GameLoop.Frames(1);
+
+        Assert.False(mine.IsRunning);
+        Assert.True(theirs.IsRunning);
+    }
+
+    private static IEnumerator Wait(object wait, Action then)
+    {
+        yield return wait;
+        then();
+    }
+}
+
+internal sealed class RoutineHost : Behaviour;
+
+internal sealed class FixedCounter : Behaviour
+{
+    public int Steps;
+
+    protected override void FixedUpdate() => Steps++;
+}

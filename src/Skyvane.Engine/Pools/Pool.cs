@@ -38,7 +38,15 @@ public static class Pool
         for (int i = 0; i < count; i++) entry.Ready.Push(MakeCopy(template));
     }
 
-    public static bool IsSpawned(GameObject? obj) => obj is not null && HandedOut.ContainsKey(obj);
+    /// <summary>True for a live copy that a pool handed out and that has not come back.</summary>
+    public static bool IsSpawned(GameObject? obj)
+    {
+        if (obj is null) return false;
+        if (EngineObject.IsAlive(obj)) return HandedOut.ContainsKey(obj);
+        HandedOut.Remove(obj); // destroyed while out: forget it
+        Owned.Remove(obj);
+        return false;
+    }
 
     /// <summary>Hands out a ready copy (a new one when none is ready), attached to the parent at the
     /// local origin with no local rotation, and active.</summary>

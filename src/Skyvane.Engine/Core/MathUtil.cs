@@ -65,7 +65,8 @@ public static class MathUtil
         Vector3 r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-12f)
         {
-            Vector3 alt = MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitZ;
+            // Looking along the up axis: keep the right axis that directions just off it have.
+            Vector3 alt = MathF.Abs(f.Y) < 0.99f ? Vector3.UnitY : (f.Y > 0f ? -Vector3.UnitZ : Vector3.UnitZ);
             r = Vector3.Cross(alt, f);
         }
         r = Vector3.Normalize(r);

@@ -10,10 +10,12 @@ public static class Time
     /// <summary>Scaled seconds of this frame (inside a physics step: the step length).</summary>
     public static float DeltaTime { get; internal set; }
     public static float UnscaledDeltaTime { get; internal set; }
-    /// <summary>Scaled seconds since start (inside a physics step: the step's time).</summary>
+    /// <summary>Scaled seconds since start, as of this frame (physics steps see the frame's value too;
+    /// <see cref="FixedTime"/> is the step's own time).</summary>
     public static float TimeSinceStart { get; internal set; }
     public static float UnscaledTime { get; internal set; }
     public static float TimeSinceLevelLoad { get; internal set; }
+    /// <summary>Scaled seconds of physics steps run so far (inside a step: up to the end of that step).</summary>
     public static float FixedTime { get; internal set; }
     public static int FrameCount { get; internal set; }
     public static bool InFixedStep { get; internal set; }

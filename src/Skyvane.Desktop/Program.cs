@@ -8,13 +8,15 @@ public static class Program
         if (result.ShowHelp)
         {
             Console.WriteLine(CommandLineParser.HelpText);
-            return 0;
+            return ExitCodes.Ok;
         }
         if (!result.Succeeded)
         {
             Console.Error.WriteLine(result.Error);
-            return 2;
+            return ExitCodes.Usage;
         }
-        return 0;
+        return result.Options.Command == CommandLineParser.BenchCommand
+            ? BenchCommand.Run(Console.Out)
+            : GameHost.Run(result.Options);
     }
 }

@@ -14,11 +14,15 @@ internal static class CommandLineHelp
           --data-dir DIR         folder for prefs, log and analytics
           --level N              load level N (1 to 50) instead of the saved one
           --headless             run without a window (no display needed)
-          --seconds S            quit after S seconds (S > 0): game clock when headless, real time in a window
+          --seconds S            quit after S seconds (S > 0): game clock when headless, real time in a window;
+                                 a headless run given neither --seconds nor --frames lasts 10 s
+                                 (or until its last --dump is written, if later)
           --frames N             quit after N frames (N >= 1)
           --input FILE           play the scripted input in FILE (format below)
-          --screenshot FILE@S    save the picture to FILE after S seconds (S >= 0); may be repeated
+          --screenshot FILE@S    save the picture to FILE (.png) after S seconds (S >= 0); may be repeated;
+                                 needs a window, so not with --headless
           --dump FILE@S          save a JSON snapshot of the game to FILE after S seconds (S >= 0); may be repeated
+                                 (a file is written after the first frame that reaches its time)
           --seed N               seed the random number generator with the whole number N
           --window WxH           window size in pixels, each side 100 to 8192 (e.g. 540x960)
           --fullscreen           start in full screen
@@ -26,6 +30,10 @@ internal static class CommandLineHelp
           --offline              do not use the network
           --play                 start the level straight into play
           -h, --help             print this help and quit
+
+        Exit codes: 0 done; 1 the run failed or a file it was asked for was not written;
+        2 a bad command line, input script or data folder, or a missing assets folder;
+        3 another Skyvane is running with the same data folder.
 
         Input script format (--input FILE), one event a line:
           <seconds> down <x> <y>   finger touches the screen at (x, y)

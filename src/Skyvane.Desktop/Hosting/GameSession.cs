@@ -1,0 +1,102 @@
+using Skyvane.Engine;
+using EngineLoop = Skyvane.Engine.Engine;
+
+namespace Skyvane.Desktop;
+
+/// <summary>
+/// What both hosts share: checking the install, the data folder with its preference store and log,
+/// and booting the game into its first scene. <see cref="Open"/> does the quick checks that may
+/// refuse to start; <see cref="StartGame"/> builds the engine world and loads the first scene.
+/// Disposing writes the preferences out, releases the data folder and closes the log.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const string AssetsFolderName = "assets";
+
+    private readonly CommandLineOptions _options;
+    private PrefsStore? _store;
+
+    private GameSession(CommandLineOptions options, PrefsStore store, string dataFolder, InputScript? script, int seed)
+    {
+        _options = options;
+        _store = store;
+        DataFolder = dataFolder;
+        Script = script;
+        Seed = seed;
+    }
+
+    /// <summary>Full path of the data folder in use.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>The scripted input of --input, if any.</summary>
+    public InputScript? Script { get; }
+
+    /// <summary>The seed of the run (--seed, or one taken from the clock).</summary>
+    public int Seed { get; }
+
+    /// <summary>The assets folder the game reads, next to the executable (never the working folder).</summary>
+    public static string AssetsFolder => Path.Combine(AppContext.BaseDirectory, AssetsFolderName);
+
+    /// <summary>Checks the install and the input script, then takes the data folder.</summary>
+    /// <exception cref="HostFailure">Something the person can fix; the message is one line.</exception>
+    public static GameSession Open(CommandLineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!Directory.Exists(AssetsFolder))
+            throw HostFailure.Usage($"the game's assets folder {AssetsFolder} is missing; it must sit next to the executable");
+
+        InputScript? script = null;
+        if (options.InputFile is { } inputFile)
+        {
+            try { script = InputScript.Load(inputFile); }
+            catch (InputScriptException e) { throw HostFailure.Usage("input script " + e.Message, e); }
+        }
+
+        string folder;
+        try { folder = Skyvane.Engine.DataFolder.Resolve(options.DataDir); }
+        catch (DataFolderException e) { throw HostFailure.Usage(e.Message, e); }
+
+        PrefsStore store;
+        try { store = PrefsStore.Open(folder); }
+        catch (DataFolderInUseException e) { throw new HostFailure(ExitCodes.DataFolderInUse, "skyvane: " + e.Message, e); }
+        catch (DataFolderException e) { throw HostFailure.Usage(e.Message, e); }
+
+        try { Log.OpenFile(folder); }
+        catch (DataFolderException e)
+        {
+            store.Dispose();
+            throw HostFailure.Usage(e.Message, e);
+        }
+        PlayerPrefs.Store = store;
+        int seed = options.Seed ?? SeedFromClock();
+        return new GameSession(options, store, folder, script, seed);
+    }
+
+    /// <summary>A fresh engine world with the game installed and its first scene loaded. Touches no
+    /// window or GPU, so the window host may run it while the window opens.</summary>
+    public void StartGame()
+    {
+        EngineLoop.Reset();
+        GameRandom.Seed(Seed);
+        Application.ForceOffline = _options.Offline;
+        LaunchOptions.ForcedLevel = _options.Level ?? 0;
+        LaunchOptions.Play = _options.Play;
+        Log.Info($"data folder {DataFolder}, seed {Seed}");
+        SkyvaneGame.Install();
+        EngineLoop.LoadSceneNow(0);
+    }
+
+    public void Dispose()
+    {
+        var store = _store;
+        if (store is null) return;
+        _store = null;
+        try { store.Flush(); }
+        catch (Exception e) { Log.Exception(e, "writing the preferences on exit"); }
+        if (ReferenceEquals(PlayerPrefs.Store, store)) PlayerPrefs.Store = PrefsStore.InMemory();
+        store.Dispose();
+        Log.CloseFile();
+    }
+
+    private static int SeedFromClock() => (int)(DateTime.UtcNow.Ticks % int.MaxValue);
+}

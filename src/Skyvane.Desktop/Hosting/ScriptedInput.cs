@@ -1,0 +1,69 @@
+using System.Numerics;
+using Skyvane.Engine;
+using Skyvane.Engine.UI;
+
+namespace Skyvane.Desktop;
+
+/// <summary>
+/// Plays an input script into the engine. Before each frame the host passes the unscaled clock the
+/// frame will reach; every event whose time has come is queued for that frame. Pointer events are
+/// given in 540 x 960 pixels and scaled to the game screen; a tap presses the centre of the named
+/// active user-interface element and releases it one frame later.
+/// </summary>
+public sealed class ScriptedInput
+{
+    private const double Slack = 1e-9;
+
+    private readonly IReadOnlyList<InputScriptEvent> _events;
+    private readonly string _fileName;
+    private int _next;
+    private Vector2? _pendingRelease;
+
+    public ScriptedInput(InputScript script, string fileName)
+    {
+        ArgumentNullException.ThrowIfNull(script);
+        _events = script.Events;
+        _fileName = fileName;
+    }
+
+    public bool Finished => _next >= _events.Count && _pendingRelease is null;
+
+    /// <summary>Queues the events due by <paramref name="clock"/> (seconds of unscaled time at the
+    /// end of the coming frame).</summary>
+    public void BeforeFrame(double clock)
+    {
+        if (_pendingRelease is { } release)
+        {
+            _pendingRelease = null;
+            Input.QueuePointer(PointerEventKind.Up, release);
+        }
+        while (_next < _events.Count && _events[_next].Time <= clock + Slack)
+        {
+            var e = _events[_next++];
+            switch (e.Kind)
+            {
+                case InputScriptEventKind.Down: Input.QueuePointer(PointerEventKind.Down, ToScreen(e)); break;
+                case InputScriptEventKind.Move: Input.QueuePointer(PointerEventKind.Move, ToScreen(e)); break;
+                case InputScriptEventKind.Up: Input.QueuePointer(PointerEventKind.Up, ToScreen(e)); break;
+                case InputScriptEventKind.Tap: Tap(e); break;
+            }
+        }
+    }
+
+    private void Tap(in InputScriptEvent e)
+    {
+        var control = e.Target is null ? null : UiSystem.FindControl(e.Target);
+        if (control is null)
+        {
+            Log.Warning($"{_fileName}:{e.Line}: tap {e.Target}: no active user-interface element of that name; skipped");
+            return;
+        }
+        var centre = control.GetScreenRect().Center;
+        Input.QueuePointer(PointerEventKind.Down, centre);
+        _pendingRelease = centre;
+    }
+
+    /// <summary>From the script's 540 x 960 pixels to the game screen's.</summary>
+    public static Vector2 ToScreen(in InputScriptEvent e) =>
+        new(e.X * Screen.Width / InputScript.ScreenWidth, e.Y * Screen.Height / InputScript.ScreenHeight);
+}

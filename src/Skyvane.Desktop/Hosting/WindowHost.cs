@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Skyvane.Engine;
+using Skyvane.Engine.UI;
+using EngineLoop = Skyvane.Engine.Engine;
+
+namespace Skyvane.Desktop;
+
+/// <summary>
+/// Runs the game in a resizable window (portrait 540 x 960 unless --window or --fullscreen say
+/// otherwise). Frames follow real time, clamped and paced by <see cref="Application.TargetFrameRate"/>;
+/// the game screen keeps its 9:16 shape between bars. Escape goes to the game; closing the window
+/// quits.
+/// </summary>
+public sealed class WindowHost
+{
+    public const string Title = "Skyvane";
+    public static readonly WindowSize DefaultSize = new(Screen.ReferenceWidth, Screen.ReferenceHeight);
+
+    private readonly GameSession _session;
+    private readonly CommandLineOptions _options;
+    private readonly RunSchedule _schedule;
+    private readonly TimedOutputWriter _outputs;
+    private readonly ScriptedInput? _script;
+    private readonly WindowInput _input = new();
+    private int _targetFps = int.MinValue;
+
+    public WindowHost(GameSession session, CommandLineOptions options)
+    {
+        _session = session;
+        _options = options;
+        _schedule = RunSchedule.For(options);
+        _outputs = new TimedOutputWriter(_schedule);
+        _script = session.Script is { } script ? new ScriptedInput(script, options.InputFile!) : null;
+    }
+
+    public int Run()
+    {
+        if (DisplayProbe.Problem() is { } problem)
+            throw new HostFailure(ExitCodes.Failed, $"skyvane: cannot open a window: {problem}; --headless runs without one");
+        var size = _options.Window ?? DefaultSize;
+        var box = Letterbox.Fit(size.Width, size.Height);
+        Screen.SetSize(box.Width, box.Height);
+        // The game boots while the window opens: the boot touches neither the window nor the GPU.
+        var boot = Task.Run(_session.StartGame);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(size.Width, size.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            boot.Wait();
+            throw new HostFailure(ExitCodes.Failed, "skyvane: could not open a window (no display?); --headless runs without one");
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            Raylib.SetWindowMinSize(90, 160);
+            boot.GetAwaiter().GetResult();
+            using var target = new GameScreenTarget();
+            return Loop(target);
+        }
+        finally
+        {
+            UiRenderer.Unload();
+            SceneRenderer.Unload();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(GameScreenTarget target)
+    {
+        bool focused = Application.IsFocused;
+        double gameClock = 0;
+        int frames = 0;
+        var realClock = Stopwatch.StartNew();
+        long last = Stopwatch.GetTimestamp();
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            long now = Stopwatch.GetTimestamp();
+            float dt = frames == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+            dt = Math.Clamp(dt, 0f, Time.MaximumDeltaTime);
+
+            PaceFrames();
+            target.Follow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                Log.Info(nowFocused ? "window focused" : "window lost focus");
+                Application.SetFocus(focused = nowFocused);
+            }
+            _input.Poll(target.Box);
+            gameClock += dt;
+            _script?.BeforeFrame(gameClock);
+
+            EngineLoop.Frame(dt);
+            target.DrawAndPresent();
+            frames++;
+            if (frames == 1) Log.Info($"first frame presented after {SinceProcessStart():0} ms");
+
+            double seconds = realClock.Elapsed.TotalSeconds;
+            _outputs.WriteDueScreenshots(seconds, target.SaveScreenshot);
+            _outputs.WriteDueDumps(seconds);
+            if (_schedule.IsOver(frames, seconds)) break;
+        }
+        return _outputs.ReportMissing() ? ExitCodes.Failed : ExitCodes.Ok;
+    }
+
+    /// <summary>Follows the game's target frame rate (-1: the monitor's rate, else 60).</summary>
+    private void PaceFrames()
+    {
+        int wanted = Application.TargetFrameRate;
+        if (wanted == _targetFps) return;
+        _targetFps = wanted;
+        int fps = wanted > 0 ? wanted : Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(fps > 0 ? fps : 60);
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Skyvane.Engine;
+
+/// <summary>
+/// A perspective view of the scene from its object's world pose (looking along the object's
+/// forward, z). The screen's aspect comes from <see cref="Screen"/>.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView = 60f;
+
+    /// <summary>Distance of the near clipping plane.</summary>
+    public float Near = 0.3f;
+
+    /// <summary>Distance of the far clipping plane.</summary>
+    public float Far = 1000f;
+
+    /// <summary>The colour the game screen is cleared to before the scene is drawn.</summary>
+    public Color ClearColor = new(0.19f, 0.30f, 0.47f);
+
+    /// <summary>The first active camera tagged "MainCamera", else the first active camera, else null.</summary>
+    public static Camera? Main => RenderRegistry.Current.MainCamera();
+
+    /// <summary>Width over height of the game screen.</summary>
+    public static float Aspect => Screen.Width / (float)Screen.Height;
+
+    /// <summary>Near and far clamped to a usable range (near &gt; 0, far beyond near).</summary>
+    public (float Near, float Far) ClipRange
+    {
+        get
+        {
+            float near = float.IsFinite(Near) ? MathF.Max(1e-3f, Near) : 0.3f;
+            float far = float.IsFinite(Far) ? MathF.Max(near * 1.001f + 1e-3f, Far) : 1000f;
+            return (near, far);
+        }
+    }
+
+    /// <summary>The field of view clamped to 1..179 degrees.</summary>
+    public float ClampedFieldOfView => float.IsFinite(FieldOfView) ? Math.Clamp(FieldOfView, 1f, 179f) : 60f;
+
+    /// <summary>Where a world point lands on the game screen, in pixels (origin bottom left, y up),
+    /// and its distance in front of the camera (negative behind it).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var local = Transform.InverseTransformDirection(world - Transform.Position);
+        float depth = local.Z;
+        float halfHeight = MathF.Tan(ClampedFieldOfView * MathF.PI / 360f);
+        float safe = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
+        float ndcY = local.Y / (safe * halfHeight);
+        float ndcX = local.X / (safe * halfHeight * Aspect);
+        return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, depth);
+    }
+
+    protected internal override void OnEnable() => RenderRegistry.Current.Add(this);
+
+    protected internal override void OnDisable() => RenderRegistry.Current.Remove(this);
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Skyvane.Engine;
+
+/// <summary>
+/// One physics step: recorded changes are applied; transforms moved since the last step are carried
+/// into the physics world (static colliders and dynamic bodies are placed there, kinematic bodies get
+/// the velocity that takes them there during the step, so they push); forces and drag are applied;
+/// the library steps; dynamic bodies write their poses back (parents before children); contacts and
+/// trigger overlaps are compared with the previous step's and reported.
+/// </summary>
+internal sealed partial class PhysicsScene
+{
+    /// <summary>A kinematic body asked to move farther than this in one step is placed, not swept.</summary>
+    public const float TeleportDistance = 2.5f;
+
+    public void Step(float dt)
+    {
+        if (Disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
+        ApplyStructure();
+        SyncColliders();
+        ApplyStructure();
+        RebuildDirtyShapes();
+        SyncBodies(dt);
+        Jitter.Step(dt, false);
+        WriteBack();
+        StepCount++;
+        CollectTriggers();
+        CollectCollisions();
+        ReportContacts();
+        ApplyStructure();
+        RebuildDirtyShapes();
+    }
+
+    /// <summary>Layer changes and moved colliders: static colliders follow their transform; a collider
+    /// that moved relative to its rigid body (or was re-parented) gets new shapes.</summary>
+    private void SyncColliders()
+    {
+        foreach (var c in _colliders)
+        {
+            if (c.Owner is not { } b) continue;
+            int layer = c.GameObject.Layer;
+            if (layer != c.CachedLayer)
+            {
+                c.CachedLayer = layer;
+                b.J.ClearContactCache(); // existing contacts would survive the new layer otherwise
+            }
+            var t = c.Transform;
+            if (t.Version == c.SeenVersion) continue;
+            if (b.Component is null)
+            {
+                if (!NearlySame(t.LossyScale, c.Placement.Scale)) b.ShapesDirty = _shapesDirty = true;
+                SetPose(b.J, t.Position, t.Rotation);
+            }
+            else if (!ReferenceEquals(t, b.Anchor) && !ReferenceEquals(FindRigidbody(t), b.Component))
+            {
+                _structureDirty = true;
+            }
+            else if (!PlacementOf(c, b).SameAs(c.Placement))
+            {
+                b.ShapesDirty = _shapesDirty = true;
+            }
+            c.SeenVersion = Settle(t);
+        }
+    }
+
+    private static bool NearlySame(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    private void SyncBodies(float dt)
+    {
+        foreach (var b in _writeOrder)
+        {
+            var rb = b.Component!;
+            b.Teleported = false;
+            b.Written = false;
+            var t = b.Anchor;
+            if (t.Version != b.SeenVersion)
+            {
+                int depth = DepthOf(t);
+                if (depth != b.Depth)
+                {
+                    b.Depth = depth;
+                    _orderDirty = true;
+                }
+                if (b.Dynamic)
+                {
+                    SetPose(b.J, t.Position, t.Rotation);
+                    b.Teleported = true;
+                }
+                else
+                {
+                    b.HasTarget = true;
+                    b.TargetPosition = t.Position;
+                    b.TargetRotation = t.Rotation;
+                }
+                b.SeenVersion = Settle(t);
+            }
+            TakeMoveTarget(b, rb);
+            if (b.Dynamic) ApplyForces(b, rb, dt);
+            else DriveKinematic(b, dt);
+            b.PreStepVelocity = b.J.Velocity.ToV();
+        }
+        SortWriteOrder();
+    }
+
+    private static void TakeMoveTarget(PhysicsBody b, Rigidbody rb)
+    {
+        if (rb.MoveTargetPosition is null && rb.MoveTargetRotation is null) return;
+        Vector3 p = rb.MoveTargetPosition ?? (b.HasTarget ? b.TargetPosition : b.J.Position.ToV());
+        Quaternion q = rb.MoveTargetRotation ?? (b.HasTarget ? b.TargetRotation : b.J.Orientation.ToQ());
+        rb.MoveTargetPosition = null;
+        rb.MoveTargetRotation = null;
+        if (b.Dynamic)
+        {
+            SetPose(b.J, p, q);
+            b.Teleported = true;
+        }
+        else
+        {
+            b.HasTarget = true;
+            b.TargetPosition = p;
+            b.TargetRotation = q;
+            b.WriteBackKinematic = true;
+        }
+    }
+
+    private static void DriveKinematic(PhysicsBody b, float dt)
+    {
+        var j = b.J;
+        if (!b.HasTarget)
+        {
+            if (j.Velocity.LengthSquared() > 0f) j.Velocity = JVector.Zero;
+            if (j.AngularVelocity.LengthSquared() > 0f) j.AngularVelocity = JVector.Zero;
+            return;
+        }
+        b.HasTarget = false;
+        Vector3 delta = b.TargetPosition - j.Position.ToV();
+        if (delta.Length() > TeleportDistance || !JitterConvert.IsFinite(delta))
+        {
+            SetPose(j, b.TargetPosition, b.TargetRotation);
+            j.Velocity = JVector.Zero;
+            j.AngularVelocity = JVector.Zero;
+            return;
+        }
+        j.Velocity = (delta / dt).ToJ();
+        Quaternion turn = Quaternion.Normalize(b.TargetRotation * Quaternion.Conjugate(j.Orientation.ToQ()));
+        if (turn.W < 0f) turn = Quaternion.Negate(turn);
+        float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
+        float s = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
+        Vector3 omega = angle > 1e-6f && s > 1e-9f ? new Vector3(turn.X, turn.Y, turn.Z) / s * (angle / dt) : Vector3.Zero;
+        j.AngularVelocity = omega.ToJ();
+    }
+
+    private static void ApplyForces(PhysicsBody b, Rigidbody rb, float dt)
+    {
+        b.ApplyDamping(dt);
+        if (rb.AccumulatedForce == Vector3.Zero && rb.AccumulatedTorque == Vector3.Zero && rb.AccumulatedAngularAcceleration == Vector3.Zero) return;
+        var j = b.J;
+        Vector3 v = j.Velocity.ToV() + rb.AccumulatedForce * (dt / rb.Mass);
+        Vector3 w = j.AngularVelocity.ToV() + b.AngularResponse(rb.AccumulatedTorque * dt) + rb.AccumulatedAngularAcceleration * dt;
+        rb.AccumulatedForce = rb.AccumulatedTorque = rb.AccumulatedAngularAcceleration = Vector3.Zero;
+        if (JitterConvert.IsFinite(v)) j.Velocity = v.ToJ();
+        if (JitterConvert.IsFinite(w)) j.AngularVelocity = w.ToJ();
+        j.SetActivationState(true);
+    }
+
+    /// <summary>Dynamic bodies own their world pose: an awake or teleported body writes it, and so does
+    /// a sleeping one whose transform was dragged along by a parent written before it.</summary>
+    private void WriteBack()
+    {
+        foreach (var b in _writeOrder)
+        {
+            bool write = b.Dynamic ? b.J.IsActive || b.Teleported || b.Anchor.Version != b.SeenVersion : b.WriteBackKinematic;
+            b.WriteBackKinematic = false;
+            if (!write) continue;
+            Vector3 p = b.J.Position.ToV();
+            Quaternion q = b.J.Orientation.ToQ();
+            if (!JitterConvert.IsFinite(p) || !JitterConvert.IsFinite(q)) continue;
+            b.Anchor.SetPositionAndRotation(p, q);
+            b.Written = true;
+        }
+        foreach (var b in _writeOrder)
+        {
+            if (!b.Written) continue;
+            b.SeenVersion = Settle(b.Anchor);
+            foreach (var c in b.Colliders) c.SeenVersion = Settle(c.Transform);
+        }
+    }
+}

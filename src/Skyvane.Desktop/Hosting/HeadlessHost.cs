@@ -30,6 +30,7 @@ public sealed class HeadlessHost
     public int Run()
     {
         Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
+        Audio.UseSilentBackend(); // sounds keep their clocks, nothing is heard
         _session.StartGame();
         int frames = 0;
         while (true)

@@ -10,7 +10,7 @@ namespace Skyvane.Desktop;
 /// Runs the game in a resizable window (portrait 540 x 960 unless --window or --fullscreen say
 /// otherwise). Frames follow real time, clamped and paced by <see cref="Application.TargetFrameRate"/>;
 /// the game screen keeps its 9:16 shape between bars. Escape goes to the game; closing the window
-/// quits.
+/// quits. F3 switches the physics debug drawing.
 /// </summary>
 public sealed class WindowHost
 {
@@ -32,6 +32,10 @@ public sealed class WindowHost
         _schedule = RunSchedule.For(options);
         _outputs = new TimedOutputWriter(_schedule);
         _script = session.Script is { } script ? new ScriptedInput(script, options.InputFile!) : null;
+        _input.KeyPressed += key =>
+        {
+            if (key == Key.F3) Physics.DebugDraw = !Physics.DebugDraw;
+        };
     }
 
     public int Run()
@@ -42,7 +46,12 @@ public sealed class WindowHost
         var box = Letterbox.Fit(size.Width, size.Height);
         Screen.SetSize(box.Width, box.Height);
         // The game boots while the window opens: the boot touches neither the window nor the GPU.
-        var boot = Task.Run(_session.StartGame);
+        // The sound device (which needs no window) is opened first, so the first scene is heard.
+        var boot = Task.Run(() =>
+        {
+            if (!_options.Mute) Audio.InitDevice();
+            _session.StartGame();
+        });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -50,6 +59,7 @@ public sealed class WindowHost
         if (!Raylib.IsWindowReady())
         {
             boot.Wait();
+            Audio.Shutdown();
             throw new HostFailure(ExitCodes.Failed, "skyvane: could not open a window (no display?); --headless runs without one");
         }
         try
@@ -63,6 +73,7 @@ public sealed class WindowHost
         }
         finally
         {
+            Audio.Shutdown();
             UiRenderer.Unload();
             SceneRenderer.Unload();
             Raylib.CloseWindow();

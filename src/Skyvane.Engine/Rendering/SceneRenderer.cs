@@ -7,7 +7,8 @@ namespace Skyvane.Engine;
 /// <summary>
 /// Draws the 3D scene into the current render target (the window host's game screen): clears it to
 /// the main camera's colour, then draws every enabled <see cref="PrimitiveRenderer"/> (opaque ones
-/// first, then see-through ones without writing depth). Allocates nothing per frame. Window host only.
+/// first, then see-through ones without writing depth) and, when <see cref="Physics.DebugDraw"/> is
+/// on, the colliders as wires on top. Allocates nothing per frame. Window host only.
 /// </summary>
 public static class SceneRenderer
 {
@@ -31,6 +32,7 @@ public static class SceneRenderer
         DrawPass(primitives, opaque: false);
         Rlgl.EnableDepthMask();
         SetCullFront(false);
+        if (Physics.DebugDraw) PhysicsDebugDrawer.Draw();
         Raylib.EndMode3D();
     }
 

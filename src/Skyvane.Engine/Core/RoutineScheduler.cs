@@ -32,6 +32,11 @@ internal sealed class RoutineScheduler
         {
             var r = _running[i];
             if (!r.IsRunning) continue;
+            if (r.Owner.IsDestroyed)
+            {
+                r.Stop(); // started by an ending callback of its own behaviour
+                continue;
+            }
             bool ready = r.Kind switch
             {
                 Routine.WaitKind.NextFrame => Time.FrameCount >= r.ResumeFrame,
@@ -53,7 +58,7 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = _running[i];
-            if (r.IsRunning && r.Kind == Routine.WaitKind.FixedStep) Advance(r);
+            if (r.IsRunning && r.Kind == Routine.WaitKind.FixedStep && !r.Owner.IsDestroyed) Advance(r);
         }
     }
 

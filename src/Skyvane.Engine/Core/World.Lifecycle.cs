@@ -204,9 +204,9 @@ internal sealed partial class World
     private void TearDown(GameObject go)
     {
         var comps = go.Components;
+        go.ActiveInHierarchyCached = false; // first, so the ending callbacks cannot start routines here
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b) EndBehaviour(b);
-        go.ActiveInHierarchyCached = false;
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++) TearDown(children[i].GameObject);
         for (int i = 0; i < comps.Count; i++) comps[i].IsDestroyed = true;
@@ -257,7 +257,13 @@ internal sealed partial class World
                 try { Systems[i].OnSceneUnloading(old); }
                 catch (Exception e) { Log.Exception(e, Systems[i].GetType().Name); }
             }
-            foreach (var root in old.Roots.ToArray()) TearDown(root);
+            // Objects made by the ending callbacks land in this scene too; they go in a further pass.
+            for (int pass = 0; pass < 4 && old.Roots.Count > 0; pass++)
+            {
+                var ending = old.Roots.ToArray();
+                old.Roots.Clear();
+                foreach (var root in ending) TearDown(root);
+            }
             old.Roots.Clear();
             old.IsLoaded = false;
         }

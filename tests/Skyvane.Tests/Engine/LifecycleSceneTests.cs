@@ -107,6 +107,25 @@ public class LifecycleSceneTests
     }
 
     [Fact]
+    public void WhatEndingObjectsMakeWhileTheirSceneUnloadsGoesWithIt()
+    {
+        EngineLoop.LoadSceneNow("Level");
+        new GameObject("messy").AddComponent<LeavesThingsBehind>();
+        LeavesThingsBehind.Steps.Clear();
+        GameLoop.Frames(1);
+
+        SceneManager.LoadScene("Level");
+        GameLoop.Frames(1);
+        LifecycleJournal.Take();
+        GameLoop.Frames(3);
+
+        Assert.Empty(LeavesThingsBehind.Steps);
+        Assert.DoesNotContain(LifecycleJournal.Lines, l => l.StartsWith("left behind:"));
+        Assert.Null(GameObject.Find("left behind"));
+        Assert.Equal(0, EngineLoop.RunningRoutines);
+    }
+
+    [Fact]
     public void AKeptObjectSurvivesEveryReloadWithItsState()
     {
         EngineLoop.LoadSceneNow("Level");
@@ -130,6 +149,26 @@ public class LifecycleSceneTests
         Assert.Equal(["Level", "DontDestroyOnLoad"], EngineLoop.LoadedScenes.Select(s => s.Name));
         Assert.Same(kept.Scene, child.Scene);
         Assert.Equal(4, _loads);
+    }
+}
+
+/// <summary>Leaves something behind while its scene unloads: a new object from OnDisable and a
+/// routine from OnDestroy.</summary>
+internal sealed class LeavesThingsBehind : Behaviour
+{
+    public static readonly List<string> Steps = [];
+
+    protected override void OnDisable() => new GameObject("left behind").AddComponent<LifecycleProbe>();
+
+    protected override void OnDestroy() => StartRoutine(Ticks());
+
+    private static System.Collections.IEnumerator Ticks()
+    {
+        while (true)
+        {
+            Steps.Add("tick");
+            yield return null;
+        }
     }
 }
 

@@ -227,6 +227,19 @@ public class RoutineTests
         Assert.True(theirs.IsRunning);
     }
 
+    [Fact]
+    public void ARoutineStartedWhileItsBehaviourIsDestroyedDoesNotOutliveIt()
+    {
+        var stubborn = _host.GameObject.AddComponent<StartsRoutineWhenDestroyed>();
+        stubborn.Body = Counter(null);
+
+        EngineObject.Destroy(stubborn);
+        GameLoop.Frames(4);
+
+        Assert.True(_steps.Count <= 1, string.Join(", ", _steps));
+        Assert.Equal(0, Skyvane.Engine.Engine.RunningRoutines);
+    }
+
     private static IEnumerator Wait(object wait, Action then)
     {
         yield return wait;
@@ -235,6 +248,13 @@ public class RoutineTests
 }
 
 internal sealed class RoutineHost : Behaviour;
+
+internal sealed class StartsRoutineWhenDestroyed : Behaviour
+{
+    [NonSerialized] public IEnumerator? Body;
+
+    protected override void OnDestroy() => StartRoutine(Body!);
+}
 
 internal sealed class FixedCounter : Behaviour
 {

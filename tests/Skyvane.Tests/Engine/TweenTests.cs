@@ -68,6 +68,20 @@ public class TweenTests
     }
 
     [Fact]
+    public void AValueTweenRunsBetweenTheGivenEndsWhateverTheTarget()
+    {
+        var seen = new List<float>();
+        Tween.Value(40f, 20f, 0.1f, seen.Add);
+
+        GameLoop.Seconds(0.5f);
+
+        Assert.Equal(6, seen.Count);
+        Assert.InRange(seen[0], 30f, 40f);
+        Assert.Equal(20f, seen[^1]);
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second < p.First));
+    }
+
+    [Fact]
     public void StartValuesAreReadWhenTheDelayIsOver()
     {
         var go = new GameObject("late");

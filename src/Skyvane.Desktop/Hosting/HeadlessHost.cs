@@ -33,6 +33,7 @@ public sealed class HeadlessHost
         Audio.UseSilentBackend(); // sounds keep their clocks, nothing is heard
         _session.StartGame();
         int frames = 0;
+        long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         while (true)
         {
             frames++;
@@ -42,7 +43,8 @@ public sealed class HeadlessHost
             _outputs.WriteDueDumps(clock);
             if (Application.QuitRequested || _schedule.IsOver(frames, clock)) break;
         }
-        Log.Info($"headless run ended after {frames} frames ({frames / (double)FramesPerSecond:0.###} s of game time)");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        Log.Info($"headless run ended after {frames} frames ({frames / (double)FramesPerSecond:0.###} s of game time, {allocated / (double)frames:0} bytes allocated a frame)");
         return _outputs.ReportMissing() ? ExitCodes.Failed : ExitCodes.Ok;
     }
 }

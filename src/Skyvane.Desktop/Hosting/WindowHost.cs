@@ -87,6 +87,7 @@ public sealed class WindowHost
         int frames = 0;
         var realClock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
+        long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             long now = Stopwatch.GetTimestamp();
@@ -116,6 +117,9 @@ public sealed class WindowHost
             _outputs.WriteDueDumps(seconds);
             if (_schedule.IsOver(frames, seconds)) break;
         }
+        double total = realClock.Elapsed.TotalSeconds;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        Log.Info($"window run ended after {frames} frames in {total:0.00} s ({frames / Math.Max(total, 1e-9):0.0} frames a second, {allocated / (double)Math.Max(frames, 1):0} bytes allocated a frame)");
         return _outputs.ReportMissing() ? ExitCodes.Failed : ExitCodes.Ok;
     }
 

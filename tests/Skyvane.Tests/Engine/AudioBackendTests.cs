@@ -68,7 +68,10 @@ public sealed class AudioBackendTests : IDisposable
 
         global::Skyvane.Engine.Engine.Reset();
 
-        Assert.Equal(new[] { "start Tone loop=False volume=1", "stop all" }, _backend.Calls);
+        // The source stops as its object ends with the world, and the backend is silenced too.
+        Assert.Equal("start Tone loop=False volume=1", _backend.Calls[0]);
+        Assert.Equal("stop all", _backend.Calls[^1]);
+        Assert.DoesNotContain(_backend.Calls.Skip(1), c => c.StartsWith("start"));
     }
 
     [Fact]

@@ -52,6 +52,7 @@ public sealed class WindowHost
             if (!_options.Mute) Audio.InitDevice();
             _session.StartGame();
         });
+        var fonts = Task.Run(UiRenderer.PrepareFonts);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -59,6 +60,7 @@ public sealed class WindowHost
         if (!Raylib.IsWindowReady())
         {
             boot.Wait();
+            fonts.Wait();
             Audio.Shutdown();
             throw new HostFailure(ExitCodes.Failed, "skyvane: could not open a window (no display?); --headless runs without one");
         }
@@ -68,6 +70,7 @@ public sealed class WindowHost
             if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             Raylib.SetWindowMinSize(90, 160);
             boot.GetAwaiter().GetResult();
+            fonts.GetAwaiter().GetResult();
             using var target = new GameScreenTarget();
             return Loop(target);
         }

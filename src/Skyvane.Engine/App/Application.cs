@@ -52,24 +52,37 @@ public static class Application
         }
     }
 
-    /// <summary>Reads the interfaces once, then follows the system's change notices, with a slow poll
-    /// as a safety net; the per-frame read never allocates.</summary>
+    /// <summary>Reads the interfaces once, then follows the system's change notices; only where the
+    /// system gives no notices is it read again, every few seconds. The per-frame read never allocates.</summary>
     private static bool SystemNetworkUp()
     {
         if (!_networkWatched)
         {
             _networkWatched = true;
-            try { NetworkChange.NetworkAvailabilityChanged += (_, e) => _networkUp = e.IsAvailable; }
-            catch (Exception) { /* no change notices on this system: the poll below covers it */ }
-            _nextNetworkPoll = -1f;
+            try
+            {
+                NetworkChange.NetworkAvailabilityChanged += (_, e) => _networkUp = e.IsAvailable;
+                _networkNotices = true;
+            }
+            catch (Exception) { _networkNotices = false; }
+            ReadNetwork();
+            _nextNetworkPoll = Time.UnscaledTime + NetworkPollSeconds;
         }
-        if (Time.UnscaledTime >= _nextNetworkPoll)
+        else if (!_networkNotices && Time.UnscaledTime >= _nextNetworkPoll)
         {
-            _nextNetworkPoll = Time.UnscaledTime + 5f;
-            try { _networkUp = NetworkInterface.GetIsNetworkAvailable(); }
-            catch (Exception) { _networkUp = false; }
+            _nextNetworkPoll = Time.UnscaledTime + NetworkPollSeconds;
+            ReadNetwork();
         }
         return _networkUp;
+    }
+
+    private const float NetworkPollSeconds = 5f;
+    private static bool _networkNotices;
+
+    private static void ReadNetwork()
+    {
+        try { _networkUp = NetworkInterface.GetIsNetworkAvailable(); }
+        catch (Exception) { _networkUp = false; }
     }
 
     /// <summary>Opens a link with the operating system's opener, passing it as one argument (never

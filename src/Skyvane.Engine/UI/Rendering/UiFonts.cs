@@ -44,6 +44,17 @@ internal static class UiFonts
     private static readonly bool[] Failed = new bool[Sizes.Length * 2];
     private static int[]? _codepoints;
     private static UiFont? _builtIn;
+    private static readonly PreparedAtlas?[] Prepared = new PreparedAtlas?[Sizes.Length * 2];
+
+    /// <summary>Glyphs rasterised and packed on the CPU, waiting for their texture upload.</summary>
+    private sealed unsafe class PreparedAtlas
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Atlas;
+        public int Count;
+        public int Size;
+    }
 
     public static string RegularFile = "Comfortaa-Regular.ttf";
     public static string BoldFile = "Comfortaa-Bold.ttf";
@@ -59,11 +70,55 @@ internal static class UiFonts
         if (Loaded[slot] is { } f) return f;
         if (!Failed[slot])
         {
-            var font = Load(bold ? BoldFile : RegularFile, Sizes[s]);
+            var font = Prepared[slot] is { } ready ? Upload(slot, ready) : Load(bold ? BoldFile : RegularFile, Sizes[s]);
             if (font is not null) return Loaded[slot] = font;
             Failed[slot] = true;
         }
         return _builtIn ??= new UiFont(Raylib.GetFontDefault());
+    }
+
+    /// <summary>Does the slow, CPU-only part of loading every atlas (reading the font files,
+    /// rasterising and packing the glyphs), so the first draw only uploads textures. It touches no
+    /// window or GPU state and may run on another thread while the window opens, but must finish
+    /// before the first draw.</summary>
+    public static unsafe void Prepare()
+    {
+        _codepoints ??= Codepoints();
+        for (int slot = 0; slot < Prepared.Length; slot++)
+        {
+            if (Loaded[slot] is not null || Prepared[slot] is not null) continue;
+            int size = Sizes[slot % Sizes.Length];
+            string path = Path.Combine(Resources.Root, "Fonts", slot >= Sizes.Length ? BoldFile : RegularFile);
+            if (!File.Exists(path)) continue; // the draw path reports it
+            byte[] data = File.ReadAllBytes(path);
+            fixed (byte* bytes = data)
+            fixed (int* cps = _codepoints)
+            {
+                var glyphs = Raylib.LoadFontData(bytes, data.Length, size, cps, _codepoints.Length, FontType.Default);
+                if (glyphs is null) continue;
+                Rectangle* recs = null;
+                var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, size, GlyphPadding, 0);
+                Prepared[slot] = new PreparedAtlas { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = _codepoints.Length, Size = size };
+            }
+        }
+    }
+
+    private const int GlyphPadding = 4;
+
+    private static unsafe UiFont Upload(int slot, PreparedAtlas ready)
+    {
+        Prepared[slot] = null;
+        var font = new Font
+        {
+            BaseSize = ready.Size,
+            GlyphCount = ready.Count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(ready.Atlas),
+            Recs = ready.Recs,
+            Glyphs = ready.Glyphs,
+        };
+        Raylib.UnloadImage(ready.Atlas);
+        return Finish(font);
     }
 
     private static UiFont? Load(string file, int size)
@@ -81,6 +136,11 @@ internal static class UiFonts
             Log.Error($"font file {path} could not be read");
             return null;
         }
+        return Finish(font);
+    }
+
+    private static UiFont Finish(Font font)
+    {
         var tex = font.Texture;
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);

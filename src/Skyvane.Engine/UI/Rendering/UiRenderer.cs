@@ -24,6 +24,10 @@ public static class UiRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>The CPU half of loading the fonts; may run on another thread while the window opens
+    /// (it touches no GPU state), and must finish before the first <see cref="Draw"/>.</summary>
+    public static void PrepareFonts() => UiFonts.Prepare();
+
     /// <summary>Frees the fonts and pictures (before the window closes).</summary>
     public static void Unload()
     {

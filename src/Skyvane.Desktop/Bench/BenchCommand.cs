@@ -12,6 +12,7 @@ public static class BenchCommand
         new GameSceneBenchmark(),
         new EngineFrameBenchmark(),
         new SceneReloadBenchmark(),
+        new PhysicsBenchmark(),
     };
 
     public static int Run(TextWriter output)

@@ -98,6 +98,7 @@ internal static class UiFonts
                 if (glyphs is null) continue;
                 Rectangle* recs = null;
                 var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, _codepoints.Length, size, GlyphPadding, 0);
+                Raylib.ImageMipmaps(&atlas); // on the CPU here, so the first draw only uploads
                 Prepared[slot] = new PreparedAtlas { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = _codepoints.Length, Size = size };
             }
         }
@@ -142,7 +143,7 @@ internal static class UiFonts
     private static UiFont Finish(Font font)
     {
         var tex = font.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
+        if (tex.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         font.Texture = tex;
         return new UiFont(font);

@@ -144,9 +144,15 @@ public sealed class GameObject : EngineObject
 
     public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class
     {
+        if (!includeInactive && !ActiveInHierarchy && OwnerScene is not null) return;
+        CollectInChildren(includeInactive, results);
+    }
+
+    private void CollectInChildren<T>(bool includeInactive, List<T> results) where T : class
+    {
         if (!includeInactive && !ActiveSelf) return;
         GetComponents(results);
-        foreach (var child in Transform.Children) child.GameObject.GetComponentsInChildren(includeInactive, results);
+        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(includeInactive, results);
     }
 
     /// <summary>The first T on this object or above it.</summary>

@@ -24,5 +24,6 @@ public static class SkyvaneGame
         SceneManager.SetBuildList(LoadingScene, GamePlayScene);
         ComponentRegistry.RegisterAll(typeof(SkyvaneGame).Assembly);
         SceneFiles.Install();
+        LevelModule.Install();
     }
 }

@@ -1,6 +1,7 @@
-// Writes simple stand-in layouts for the fifty level assets: a floor, two walls, a ceiling and a few
-// ledges, varied by level number, so that every level path loads and shows something. Deterministic:
-// the same files every run.
+// Writes simple stand-in layouts for the level assets not yet designed: a floor, two walls, a ceiling
+// and a few ledges, varied by level number, so that every level path loads and shows something.
+// Levels from 1 to LastDesignedLevel are authored as "Level N.level" files and get no stand-in (a
+// prefab of the same name would win the lookup). Deterministic: the same files every run.
 using System.Globalization;
 using System.Text;
 
@@ -9,7 +10,8 @@ string root = FindRepoRoot(AppContext.BaseDirectory)
 string outDir = args.Length > 0 ? args[0] : Path.Combine(root, "src", "Skyvane", "assets", "Levels");
 Directory.CreateDirectory(outDir);
 
-for (int n = 1; n <= 50; n++)
+const int LastDesignedLevel = 5;
+for (int n = LastDesignedLevel + 1; n <= 50; n++)
 {
     string path = Path.Combine(outDir, $"Level {n}.prefab.json");
     File.WriteAllText(path, Level(n), new UTF8Encoding(false));

@@ -1,0 +1,21 @@
+namespace Skyvane.UI;
+
+/// <summary>The screens' way into the advertising facade (MediationManager). The advertising layer
+/// is not in the game yet: each call is noted and logged, and replaced by the real call when it lands.</summary>
+public static class AdsLink
+{
+    /// <summary>Shows (true) or hides the medium-rectangle advert.</summary>
+    public static void ShowMrec(bool isEnable) =>
+        LinkLog.Note($"MediationManager.ShowMrec({Flag(isEnable)})", connected: false);
+
+    /// <summary>Offers an interstitial for <paramref name="targetLevel"/> (-1: the saved level); the
+    /// pacing rules decide whether one shows.</summary>
+    public static void ShowInterstitials(bool isResume, int targetLevel, Action<bool>? callBack) =>
+        LinkLog.Note($"MediationManager.ShowInterstitials({Flag(isResume)}, {targetLevel})", connected: false);
+
+    /// <summary>Makes the next return to the app show no resume advert (MediationManager.IsSkipResumeAds).</summary>
+    public static void SkipResumeAds() =>
+        LinkLog.Note("MediationManager.IsSkipResumeAds = true", connected: false);
+
+    private static string Flag(bool b) => b ? "true" : "false";
+}

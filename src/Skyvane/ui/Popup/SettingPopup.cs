@@ -1,0 +1,58 @@
+using CoreSound;
+using Skyvane.Engine;
+using Skyvane.Engine.UI;
+using Skyvane.UI;
+
+namespace Skyvane.Popup;
+
+/// <summary>The settings popup: sound and vibration switches, saved the moment they are flipped.</summary>
+public class SettingPopup : Behaviour
+{
+    public Toggle? toggleSound;
+    public Toggle? toggleVibrate;
+
+    [SerializeField] private Button? btnClose = null;
+
+    protected override void Awake()
+    {
+        Setup();
+        if (IsAlive(toggleSound)) toggleSound.OnValueChanged.AddListener(_ => OnClickToggleSound());
+        if (IsAlive(toggleVibrate)) toggleVibrate.OnValueChanged.AddListener(_ => OnClickToggleVibrate());
+        HomeScreen.Bind(btnClose, Hide);
+    }
+
+    /// <summary>The switches show the saved settings.</summary>
+    public void Setup()
+    {
+        if (IsAlive(toggleSound)) toggleSound.SetWithoutNotify(Data.GetSoundStatus() == 1);
+        if (IsAlive(toggleVibrate)) toggleVibrate.SetWithoutNotify(Data.GetVibrateStatus() == 1);
+    }
+
+    public void Show() => GameObject.SetActive(true);
+
+    public void Hide()
+    {
+        UiSound.Click();
+        GameObject.SetActive(false);
+        AdsLink.ShowInterstitials(false, -1, null);
+    }
+
+    public void OnClickToggleSound()
+    {
+        bool on = IsAlive(toggleSound) && toggleSound.IsOn;
+        Data.SetSoundStatus(on ? 1 : 0);
+        AudioController.Instance?.UpdateSoundStatus();
+        if (on) UiSound.Click();
+        else SoundManager.Instance.StopAllSound("");
+    }
+
+    public void OnClickToggleVibrate()
+    {
+        bool on = IsAlive(toggleVibrate) && toggleVibrate.IsOn;
+        Data.SetVibrateStatus(on ? 1 : 0);
+        VibrationController.UpdateVibrateStatus();
+        AudioController.Instance?.UpdateVibrateStatus();
+        UiSound.Click();
+        if (on) VibrationController.VibrateShort();
+    }
+}

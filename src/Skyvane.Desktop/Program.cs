@@ -4,6 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == LevelPreviewArgs.Command) return LevelPreviewCommand.Run(args[1..], Console.Out, Console.Error);
         var result = CommandLineParser.Parse(args);
         if (result.ShowHelp)
         {

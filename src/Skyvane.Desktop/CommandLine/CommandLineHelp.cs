@@ -9,6 +9,8 @@ internal static class CommandLineHelp
 
         Commands:
           bench                  run the benchmark instead of the game
+          preview-level N --out FILE.png [--width PIXELS]
+                                 draw level N with its placements marked into FILE (needs a window)
 
         Options (each may also be written --option=value):
           --data-dir DIR         folder for prefs, log and analytics

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Skyvane.Controller;
 using Skyvane.Engine;
+using Skyvane.UI;
 
 namespace Skyvane.View;
 
@@ -46,7 +47,7 @@ public class MapView : Singleton<MapView>
     private IEnumerator HandRosterToPlayScreen()
     {
         yield return new WaitForSeconds(ROSTER_DELAY);
-        Log.Info($"roster of {listEnemy.Count} enemies ready for the play screen");
+        UIManager.Instance.SetEnemyList(listEnemy);
     }
 
     public void AddEnemy(EnemyController enemy) => listEnemy.Add(enemy);

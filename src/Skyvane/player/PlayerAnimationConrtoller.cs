@@ -150,7 +150,19 @@ public partial class PlayerAnimationConrtoller : Behaviour
         anim?.Play(animationName, facingPlus ? t : 1f - t);
         SetRadiusRig(COLLIDER_TYPE.NORMAL);
         countTimePlayAnim = Time.TimeSinceLevelLoad;
-        if (arrow is not null) arrow.Rotation = Quaternion.Identity;
+        if (arrow is not null) Unturn(arrow);
+    }
+
+    /// <summary>Gives the arrow world rotation zero. The hero's facing mirrors everything below it,
+    /// the arrow too, so the arrow undoes the mirror in its own scale: its graphic then turns to
+    /// the aim angle on screen at either facing.</summary>
+    private static void Unturn(Transform arrow)
+    {
+        arrow.Rotation = Quaternion.Identity;
+        var s = arrow.Parent?.LossyScale ?? Vector3.One;
+        float handedness = s.X * s.Y * s.Z < 0f ? -1f : 1f;
+        var own = arrow.LocalScale;
+        arrow.LocalScale = new Vector3(MathF.Abs(own.X) * handedness, own.Y, own.Z);
     }
 
     public void SetSpeed(float speed)

@@ -31,16 +31,23 @@ public class PlayerAnimAimTests
         Assert.Equal(expected, rig.Animator.GetCurrentNormalizedTime(), 3);
     }
 
-    [Fact]
-    public void OnlyTheArrowsGraphicTurnsWithTheAim()
+    [Theory]
+    [InlineData(1f, 135f)]
+    [InlineData(-1f, 135f)]
+    [InlineData(-1f, 300f)]
+    public void OnlyTheArrowsGraphicTurnsAndItPointsAtTheAimOnScreenAtEitherFacing(float facing, float angle)
     {
-        var rig = new PlayerAnimRig(facing: -1f);
+        var rig = new PlayerAnimRig(facing: facing);
         rig.Anim.PlayAnimSee(1);
-        rig.Anim.StartRecord(135f);
+        rig.Anim.StartRecord(angle);
 
         var arrow = rig.Anim.arrow!;
         Assert.True(Quaternion.Dot(Quaternion.Identity, arrow.Rotation) > 0.9999f);
-        Assert.Equal(135f, arrow.GetChild(0).LocalEulerAngles.Z, 3);
+        var graphic = arrow.GetChild(0);
+        Assert.Equal(angle, graphic.LocalEulerAngles.Z, 3);
+        var pointing = Vector3.Normalize(graphic.TransformPoint(Vector3.UnitY) - graphic.Position);
+        float rad = angle * MathUtil.Deg2Rad;
+        Assert.True(Vector3.Distance(new Vector3(-MathF.Sin(rad), MathF.Cos(rad), 0f), pointing) < 1e-3f, $"points along {pointing}");
     }
 
     [Theory]

@@ -1,0 +1,68 @@
+using System.Collections;
+using System.Numerics;
+using Skyvane.Engine;
+
+namespace Skyvane.Controller;
+
+// A flight to another surface (or into the air): when the web tip arrives the hero flies in a
+// straight line to the landing point at the flying speed, hooked objects are pulled towards it, and
+// the flight ends at the landing contact or when the tween completes, whichever comes first.
+public partial class PlayerController
+{
+    /// <summary>How long before the end of a flight to a floor or ceiling the landing pose starts.</summary>
+    public const float EarlyIdleLead = 0.15f;
+    /// <summary>Flights to a ceiling shorter than this show no swing pose.</summary>
+    public const float ShortCeilingFlight = 0.25f;
+
+    private void StartFlyMove()
+    {
+        actionState = ACTION_STATE.FLY;
+        var toTarget = targetPoint - Transform.Position;
+        float distance = toTarget.Length();
+        Transform.KillTweens();
+        checkCollision = false;
+        direction = distance > 0 ? toTarget / distance : Vector3.Zero;
+        float time = MoveTime(distance, GameData.MoveSpeed);
+        moveAction = () => Fly(time);
+        ShootWebTip(createFxWeb: true);
+    }
+
+    private void Fly(float time)
+    {
+        RotatePlayer();
+        GameObject.Layer = HeroLayers.PlayerMove;
+        animController?.RopePullBack(time, targetPoint, enemyTarget);
+        if (nextState is IDLE_STATE.CELING or IDLE_STATE.GROUND)
+            quickAnimCoroutine = StartRoutine(EarlyIdlePose(time - EarlyIdleLead, nextState));
+        isFail = false;
+        idleState = IDLE_STATE.AIR;
+        Transform.TweenPosition(targetPoint, time).SetEase(Ease.Linear).OnComplete(EndFly);
+        if (HasEnemyTarget) PlayAnimAttack();
+        else if (!(nextState == IDLE_STATE.CELING && time < ShortCeilingFlight))
+            animController?.PlayAnimSwing((int)rotState, true);
+    }
+
+    /// <summary>Shows the landing pose of the destination a moment before arriving (the state is not changed).</summary>
+    private IEnumerator EarlyIdlePose(float wait, IDLE_STATE destination)
+    {
+        if (wait > 0) yield return new WaitForSeconds(wait);
+        else yield return null;
+        animController?.PlayAnimIdle((int)(destination == IDLE_STATE.CELING ? IDLE_STATE.CELING : IDLE_STATE.GROUND));
+    }
+
+    private void EndFly()
+    {
+        if (isGameOver) return;
+        GameObject.Layer = HeroLayers.Player;
+        idleState = nextState;
+        EndMove(true, true);
+        if (idleState == IDLE_STATE.GROUND) TakeReviveCheckpoint(targetObject);
+    }
+
+    /// <summary>Remembers the ground the hero stands on as the place a revive returns to.</summary>
+    private void TakeReviveCheckpoint(GameObject? ground)
+    {
+        cachePos = Transform.Position;
+        cacheLastTarget = ground;
+    }
+}

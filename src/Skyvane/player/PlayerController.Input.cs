@@ -1,0 +1,136 @@
+using System.Numerics;
+using Skyvane.Engine;
+
+namespace Skyvane.Controller;
+
+// The finger: a press starts aiming (slowing time when it comes in the air), a release shoots or
+// goes back to idle, and the per-frame update keeps the counters, pins the hero and runs the aim.
+public partial class PlayerController
+{
+    /// <summary>Screen pixels the aim anchor is shifted behind the press point, so the first aim
+    /// frame points level in the facing direction.</summary>
+    public const float AimAnchorShift = 30f;
+    /// <summary>Screen pixels the finger must travel for a short press to count as a shot.</summary>
+    public const float TapTravel = 5f;
+    /// <summary>Units per second of the slow sink that follows the air-aim drift.</summary>
+    public const float HoverSinkSpeed = 4f;
+
+    private static Vector3 Pointer => new(Input.PointerPosition, 0f);
+
+    public void OnInputDown()
+    {
+        if (!HasModel || isGameOver || isWin || isPull) return;
+        StopRoutineSafe(ref performCoroutine);
+        StopRoutineSafe(ref quickAnimCoroutine);
+        isInputDown = true;
+        countTimeHover = 0;
+        animController.OffRope();
+        animController.OffActionRope();
+        Transform.KillTweens();
+        if (actionState is not (ACTION_STATE.FLY or ACTION_STATE.SEE_AIR))
+        {
+            animController.PlayAnimSee((int)idleState);
+            actionState = ACTION_STATE.SEE;
+        }
+        else
+        {
+            SetGravity(true);
+            if (IsZero(Velocity)) Velocity = direction * GameData.MoveSpeed;
+            SetTimeScale(GameData.SlowingFactor);
+            countTimeSlowmotion = GameData.TimeSlowmotionWhenFly;
+            animController.PlayAnimSee((int)IDLE_STATE.AIR);
+            actionState = ACTION_STATE.SEE_AIR;
+        }
+        animController.ActiveArrow(true);
+        var pointer = Pointer;
+        posClick = pointer + new Vector3(-AimAnchorShift * Facing, 0, 0);
+        checkClick = pointer;
+    }
+
+    public void OnInputUp()
+    {
+        if (!HasModel || isGameOver || isWin) return;
+        isInputDown = false;
+        StopRoutineSafe(ref quickAnimCoroutine);
+        SetTimeScale(1);
+        countTimeSlowmotion = 0;
+        SetGravity(false);
+        Velocity = Vector3.Zero;
+        if (isPull) return;
+        if (!EngineObject.IsAlive(targetObject) || !IsShotNotTap())
+        {
+            PlayAnimIdle();
+            return;
+        }
+        Shoot();
+    }
+
+    /// <summary>A release shoots only after a hold of <see cref="GameData.TimeHoverNoFly"/> or a drag.</summary>
+    private bool IsShotNotTap() =>
+        countTimeHover >= GameData.TimeHoverNoFly || Vector3.Distance(Pointer, checkClick) >= TapTravel;
+
+    /// <summary>Stops and shows the idle pose: of the air while aiming in the air, else of the
+    /// placement (of the destination while a fly move is under way).</summary>
+    private void PlayAnimIdle()
+    {
+        Velocity = Vector3.Zero;
+        if (!HasModel) return;
+        if (!isFail && actionState == ACTION_STATE.SEE_AIR)
+        {
+            animController.PlayAnimIdle((int)IDLE_STATE.AIR);
+            return;
+        }
+        actionState = ACTION_STATE.IDLE;
+        animController.PlayAnimIdle((int)(checkCollision ? idleState : nextState));
+    }
+
+    protected override void Update()
+    {
+        if (timeCheckStay > 0) timeCheckStay -= Time.DeltaTime;
+        if (!HasModel || isGameOver) return;
+        // Real seconds: the counters below must not stretch with the slow motion.
+        float realDelta = Time.UnscaledDeltaTime;
+        if (isInputDown) countTimeHover += realDelta;
+        if (!isInputDown && (isFail || idleState == IDLE_STATE.TURN_BACK))
+            PlayerCheck.Instance.OnCheckLimit(Transform.Position);
+        if (idleState is IDLE_STATE.GROUND or IDLE_STATE.CELING && countTimeSlowmotion <= 0) Velocity = Vector3.Zero;
+        if (Velocity.Z > 0) Velocity = Vector3.Zero;
+        if (countTimeSlowmotion > 0)
+        {
+            countTimeSlowmotion -= realDelta;
+            if (countTimeSlowmotion <= 0)
+            {
+                Velocity = new Vector3(0, -HoverSinkSpeed, 0);
+                SetGravity(false);
+            }
+        }
+        if (actionState is ACTION_STATE.SEE or ACTION_STATE.SEE_AIR)
+        {
+            if (!isInputDown || !UpdateAim()) return;
+        }
+        if (GameObject.Layer == HeroLayers.PlayerMove) CheckEnemyAhead();
+    }
+
+    /// <summary>The look-out for an enemy ahead while moving, which slows time before a strike;
+    /// it comes with the slow-motion presentation.</summary>
+    partial void CheckEnemyAhead();
+
+    private Vector3 Velocity
+    {
+        get => EngineObject.IsAlive(rig) ? rig.Velocity : Vector3.Zero;
+        set
+        {
+            if (EngineObject.IsAlive(rig)) rig.Velocity = value;
+        }
+    }
+
+    private void SetGravity(bool on)
+    {
+        if (EngineObject.IsAlive(rig)) rig.UseGravity = on;
+    }
+
+    /// <summary>Vectors closer than 0.00001 count as equal.</summary>
+    private static bool IsSame(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-10f;
+
+    private static bool IsZero(Vector3 v) => IsSame(v, Vector3.Zero);
+}

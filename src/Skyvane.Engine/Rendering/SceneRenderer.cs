@@ -1,46 +1,179 @@
 using System.Numerics;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Skyvane.Engine;
 
 /// <summary>
-/// Draws the 3D scene into the current render target (the window host's game screen): clears it to
-/// the main camera's colour, then draws every enabled <see cref="PrimitiveRenderer"/> (opaque ones
-/// first, then see-through ones without writing depth) and, when <see cref="Physics.DebugDraw"/> is
-/// on, the colliders as wires on top. Allocates nothing per frame. Window host only.
+/// Draws the 3D scene into the current render target (the window host's game screen), as seen by
+/// the main camera and in the look of the active theme: every <see cref="PrimitiveRenderer"/> lit
+/// by the key light (merged into a few meshes, the settled ones cached), the backdrop's silhouettes
+/// and the sky behind them, then floor shadows, see-through shapes, particles, lines and trails, and, when
+/// <see cref="Physics.DebugDraw"/> is on, the colliders as wires; the picture is then smoothed
+/// (<see cref="AntiAliasing"/>) and graded into the target. Window host only: the headless host
+/// never calls it, and nothing else of the renderer touches the GPU.
 /// </summary>
-public static class SceneRenderer
+public static unsafe class SceneRenderer
 {
     /// <summary>The clear colour when no camera is active.</summary>
     public static readonly Color NoCameraColor = new(0.09f, 0.10f, 0.16f);
 
-    private static bool _cullingFront;
+    /// <summary>Smooth edges in the final copy (on by default; the benchmark measures both).</summary>
+    public static bool AntiAliasing { get; set; } = true;
+
+    /// <summary>The 3D picture is drawn with at most this many pixels and stretched to the target:
+    /// a software renderer pays for every pixel, and a phone-sized picture (540 x 960, half of
+    /// this) needs no stretching. Targets above it are drawn smaller and smoothed by the stretch,
+    /// without the edge smoothing pass; the user interface keeps the full size.</summary>
+    public static int MaxScenePixels { get; set; } = 1_050_000;
+
+    /// <summary>The size the 3D picture is drawn at for a target of the given size.</summary>
+    public static (int Width, int Height) SceneSize(int width, int height)
+    {
+        long pixels = (long)width * height;
+        if (pixels <= MaxScenePixels || MaxScenePixels <= 0) return (width, height);
+        double scale = Math.Sqrt(MaxScenePixels / (double)pixels);
+        return (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+    }
+
+    private static readonly SceneBatcher Batcher = new();
+    private static readonly EffectBatcher Effects = new();
+    private static Camera? _fallbackCamera;
+    private static float _fallbackStartY;
+    private static bool _effectMaterialLoaded;
+    private static RlMaterial _effectMaterial;
+
+    /// <summary>Draw calls of the last frame (meshes drawn), for the benchmark.</summary>
+    public static int LastDrawCalls { get; private set; }
 
     public static void Draw()
     {
         var camera = Camera.Main;
-        Raylib.ClearBackground(RenderSpace.ToRaylib(camera is null ? NoCameraColor : camera.ClearColor));
-        if (camera is null) return;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(RenderSpace.ToRaylib(NoCameraColor));
+            return;
+        }
+        RenderDevice.MarkUsed();
+        uint outer = Rlgl.GetActiveFramebuffer();
+        int width = Math.Max(1, Rlgl.GetFramebufferWidth()), height = Math.Max(1, Rlgl.GetFramebufferHeight());
+        var registry = RenderRegistry.Current;
+        var backdrop = Backdrop.Active;
+        var theme = backdrop?.Theme ?? ThemeLibrary.Default;
+        var light = Light.Main;
 
-        PrimitiveMeshes.EnsureLoaded();
-        Begin(camera);
-        PrimitiveMeshes.BeginFrame(RenderSpace.Point(PrimitiveMeshes.LightDirection));
-        var primitives = RenderRegistry.Current.Primitives;
-        DrawPass(primitives, opaque: true);
+        Batcher.Build(registry.Primitives, theme, camera.Transform.Position);
+        Effects.Build(registry, Batcher, theme, camera, light?.Shadows ?? true);
+        LastDrawCalls = 0;
+
+        var (sceneWidth, sceneHeight) = SceneSize(width, height);
+        ScreenPass.Begin(sceneWidth, sceneHeight);
+        Raylib.ClearBackground(RenderSpace.ToRaylib(theme.SkyBottom));
+
+        // Opaque things nearest first and the sky last, each pixel behind something already drawn
+        // is skipped by the depth test: a software renderer pays for every pixel it shades.
+        Begin3D(camera, sceneWidth, sceneHeight);
+        LitShader.SetFrame(Lighting(theme, light, camera));
+        DrawBatch(Batcher.Moving, null);
+        foreach (var pair in Batcher.Textured) DrawBatch(pair.Value, SurfaceTextures.Get(pair.Key));
+        DrawBatch(Batcher.Settled, null);
+        BackdropDrawer.DrawLayers(theme, backdrop?.Anchor ?? FallbackAnchor(camera), camera);
+        Raylib.EndMode3D();
+
+        BackdropDrawer.DrawSky(theme, sceneWidth, sceneHeight, Time.UnscaledTime);
+
+        Begin3D(camera, sceneWidth, sceneHeight);
         Rlgl.DisableDepthMask();
-        DrawPass(primitives, opaque: false);
+        Rlgl.DisableBackfaceCulling();
+        DrawEffects(Effects.AlphaMesh, BlendMode.Alpha);
+        DrawBatch(Batcher.Transparent, null);
+        DrawEffects(Effects.AdditiveMesh, BlendMode.Additive);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        SetCullFront(false);
         if (Physics.DebugDraw) PhysicsDebugDrawer.Draw();
         Raylib.EndMode3D();
+
+        ScreenPass.Present(outer, width, height, theme, AntiAliasing && sceneWidth == width);
     }
 
-    /// <summary>Frees the GPU meshes and shader (before the window closes).</summary>
-    public static void Unload() => PrimitiveMeshes.Unload();
+    /// <summary>Frees everything the renderer put on the GPU (before the window closes).</summary>
+    public static void Unload()
+    {
+        for (int i = GpuMesh.Live.Count - 1; i >= 0; i--) GpuMesh.Live[i].Free();
+        BackdropDrawer.Unload();
+        LitShader.Unload();
+        EffectAtlas.Unload();
+        ScreenPass.Unload();
+        if (_effectMaterialLoaded)
+        {
+            _effectMaterialLoaded = false;
+            _effectMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
+            Raylib.UnloadMaterial(_effectMaterial);
+        }
+    }
+
+    private static void DrawBatch(GeometryBatch batch, Texture2D? texture)
+    {
+        if (batch.ChunkCount == 0) return;
+        var material = LitShader.WithTexture(texture);
+        for (int i = 0; i < batch.ChunkCount; i++)
+        {
+            GpuMesh.Sync(batch.Chunk(i)).Draw(material);
+            LastDrawCalls++;
+        }
+    }
+
+    private static void DrawEffects(MeshBuffer mesh, BlendMode blend)
+    {
+        if (mesh.IndexCount == 0) return;
+        if (!_effectMaterialLoaded)
+        {
+            _effectMaterialLoaded = true;
+            _effectMaterial = Raylib.LoadMaterialDefault();
+        }
+        _effectMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = EffectAtlas.Texture;
+        Rlgl.SetBlendMode(blend);
+        GpuMesh.Sync(mesh).Draw(_effectMaterial);
+        LastDrawCalls++;
+    }
+
+    /// <summary>Without a backdrop the theme's layers hang from the camera as if a backdrop had
+    /// been moved with it since it was first seen.</summary>
+    private static BackdropAnchor FallbackAnchor(Camera camera)
+    {
+        float y = camera.Transform.Position.Y;
+        if (!ReferenceEquals(_fallbackCamera, camera))
+        {
+            _fallbackCamera = camera;
+            _fallbackStartY = y;
+        }
+        return new BackdropAnchor(_fallbackStartY, y - _fallbackStartY);
+    }
+
+    private static FrameLighting Lighting(Theme theme, Light? light, Camera camera)
+    {
+        var direction = light is not null ? light.Direction : Light.DefaultDirection;
+        Color color;
+        float intensity;
+        if (light is null || light.UseThemeColor) (color, intensity) = (theme.LightColor, theme.LightIntensity);
+        else (color, intensity) = (light.Color, light.Intensity);
+        var (near, far) = camera.ClipRange;
+        return new FrameLighting(
+            RenderSpace.Point(direction),
+            Rgb(color) * intensity,
+            Rgb(theme.AmbientSky),
+            Rgb(theme.AmbientGround),
+            new Vector4(Rgb(theme.RimColor), theme.RimStrength),
+            RenderSpace.Point(camera.Transform.Position),
+            Rgb(theme.FogColor),
+            new Vector3(Math.Clamp(theme.FogStart, near, far), Math.Clamp(theme.FogEnd, near, far), PrimitiveRenderer.Clamp01(theme.FogMax)));
+    }
+
+    private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
 
     /// <summary>What <c>BeginMode3D</c> does, with the camera's own near and far planes.</summary>
-    private static void Begin(Camera camera)
+    private static void Begin3D(Camera camera, int width, int height)
     {
         var t = camera.Transform;
         Vector3 eye = RenderSpace.Point(t.Position);
@@ -52,71 +185,10 @@ public static class SceneRenderer
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Raymath.MatrixPerspective(camera.ClampedFieldOfView * MathF.PI / 180f, Camera.Aspect, near, far));
+        Rlgl.MultMatrixf(Raymath.MatrixPerspective(camera.ClampedFieldOfView * MathF.PI / 180f, width / (double)height, near, far));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Raymath.MatrixLookAt(eye, eye + forward, up));
         Rlgl.EnableDepthTest();
-    }
-
-    private static void DrawPass(List<PrimitiveRenderer> primitives, bool opaque)
-    {
-        for (int i = 0; i < primitives.Count; i++)
-        {
-            var p = primitives[i];
-            if (!p.IsActiveAndEnabled || p.Color.A <= 0f || (p.Color.A >= 0.999f) != opaque) continue;
-            DrawPrimitive(p);
-        }
-    }
-
-    private static void DrawPrimitive(PrimitiveRenderer p)
-    {
-        var world = RenderSpace.Matrix(p.Transform.LocalToWorldMatrix);
-        var color = RenderSpace.ToRaylib(p.Color);
-        Vector3 size = p.Size;
-        switch (p.Shape)
-        {
-            case PrimitiveShape.Box: Part(PrimitiveMeshes.Box, Matrix4x4.CreateScale(size), world, color); break;
-            case PrimitiveShape.Sphere: Part(PrimitiveMeshes.Sphere, Matrix4x4.CreateScale(size), world, color); break;
-            case PrimitiveShape.Cylinder: Part(PrimitiveMeshes.Cylinder, CylinderPlacement(size, 0f), world, color); break;
-            case PrimitiveShape.Quad: Part(PrimitiveMeshes.Quad, QuadTurn * Matrix4x4.CreateScale(size.X, size.Y, 1f), world, color); break;
-            case PrimitiveShape.Capsule: DrawCapsule(size, world, color); break;
-        }
-    }
-
-    /// <summary>The plane mesh faces +y; turned to face the camera side (-z of the object).</summary>
-    private static readonly Matrix4x4 QuadTurn = Matrix4x4.CreateRotationX(MathF.PI / 2f);
-
-    /// <summary>The cylinder mesh stands on y = 0; centre it and size it (height in y).</summary>
-    private static Matrix4x4 CylinderPlacement(Vector3 size, float y) =>
-        Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0f, y, 0f);
-
-    /// <summary>A capsule as a cylinder between two end spheres; the ends are as round as the
-    /// narrower of x and z allows.</summary>
-    private static void DrawCapsule(Vector3 size, in Matrix4x4 world, RlColor color)
-    {
-        float radius = MathF.Min(size.X, size.Z) * 0.5f;
-        float body = MathF.Max(0f, size.Y - 2f * radius);
-        if (body > 0f) Part(PrimitiveMeshes.Cylinder, CylinderPlacement(new Vector3(size.X, body, size.Z), 0f), world, color);
-        var cap = Matrix4x4.CreateScale(size.X, MathF.Min(2f * radius, size.Y), size.Z);
-        float end = body * 0.5f;
-        Part(PrimitiveMeshes.Sphere, cap * Matrix4x4.CreateTranslation(0f, end, 0f), world, color);
-        Part(PrimitiveMeshes.Sphere, cap * Matrix4x4.CreateTranslation(0f, -end, 0f), world, color);
-    }
-
-    private static void Part(Mesh mesh, in Matrix4x4 local, in Matrix4x4 world, RlColor color)
-    {
-        var model = local * world;
-        float det = model.GetDeterminant();
-        if (det == 0f || !float.IsFinite(det)) return; // a flat or broken placement draws nothing
-        SetCullFront(det < 0f);
-        PrimitiveMeshes.Draw(mesh, model, color);
-    }
-
-    private static void SetCullFront(bool front)
-    {
-        if (_cullingFront == front) return;
-        _cullingFront = front;
-        Rlgl.SetCullFace(front ? 0 : 1); // 0 culls front faces, 1 back faces
     }
 }

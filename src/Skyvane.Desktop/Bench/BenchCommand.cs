@@ -13,6 +13,7 @@ public static class BenchCommand
         new EngineFrameBenchmark(),
         new SceneReloadBenchmark(),
         new PhysicsBenchmark(),
+        new WindowRenderBenchmark(),
     };
 
     public static int Run(TextWriter output)

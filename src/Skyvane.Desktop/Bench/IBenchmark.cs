@@ -24,6 +24,13 @@ public sealed class BenchReport(TextWriter output)
         output.Flush();
     }
 
+    /// <summary>A line without a figure, such as why a benchmark was skipped.</summary>
+    public void Note(string line)
+    {
+        output.WriteLine(line);
+        output.Flush();
+    }
+
     /// <summary>Three significant figures or so, invariant, no exponent.</summary>
     public static string Format(double value)
     {

@@ -31,6 +31,8 @@ internal static class CommandLineHelp
           --mute                 turn all sound off
           --offline              do not use the network
           --play                 start the level straight into play
+          --scene NAME           open the scene assets/Scenes/NAME.scene.json first (e.g. FxGallery,
+                                 the effects gallery) instead of the loading scene
           -h, --help             print this help and quit
 
         Exit codes: 0 done; 1 the run failed or a file it was asked for was not written;

@@ -50,4 +50,7 @@ public sealed class CommandLineOptions
 
     /// <summary>Start the level straight into play.</summary>
     public bool Play { get; init; }
+
+    /// <summary>A scene to open instead of the loading scene (for example the effects gallery).</summary>
+    public string? Scene { get; init; }
 }

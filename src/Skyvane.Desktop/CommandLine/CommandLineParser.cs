@@ -35,13 +35,14 @@ public static class CommandLineParser
     {
         private const string LevelNeeds = "a whole number from 1 to 50";
         private const string WindowNeeds = "WIDTHxHEIGHT with each from 100 to 8192, e.g. 540x960";
+        private const string SceneNeeds = "the name of a scene file in assets/Scenes (letters, digits, '-' and '_'), e.g. FxGallery";
 
         private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
         private readonly List<TimedOutput> _screenshots = [];
         private readonly List<TimedOutput> _dumps = [];
         private int _next;
 
-        private string? _command, _dataDir, _inputFile;
+        private string? _command, _dataDir, _inputFile, _scene;
         private int? _level, _frames, _seed;
         private double? _seconds;
         private WindowSize? _window;
@@ -74,6 +75,7 @@ public static class CommandLineParser
                 Mute = _mute,
                 Offline = _offline,
                 Play = _play,
+                Scene = _scene,
             };
         }
 
@@ -105,6 +107,7 @@ public static class CommandLineParser
                 case "--seed": _seed = Whole(Single(name, attached, "a whole number"), name, "a whole number", int.MinValue, int.MaxValue); break;
                 case "--seconds": _seconds = Seconds(Single(name, attached, "a number of seconds greater than 0"), name); break;
                 case "--window": _window = Window(Single(name, attached, WindowNeeds), name); break;
+                case "--scene": _scene = SceneName(Single(name, attached, SceneNeeds), name); break;
                 case "--screenshot": _screenshots.Add(Timed(Value(name, attached, TimedNeeds("shot.png")), name, "shot.png")); break;
                 case "--dump": _dumps.Add(Timed(Value(name, attached, TimedNeeds("state.json")), name, "state.json")); break;
                 default: throw new BadArgumentException($"unknown option {name}; see --help");
@@ -160,6 +163,9 @@ public static class CommandLineParser
                 ? new WindowSize(w, h)
                 : throw Bad(name, WindowNeeds, text);
         }
+
+        private static string SceneName(string text, string name) =>
+            text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_') ? text : throw Bad(name, SceneNeeds, text);
 
         private static string TimedNeeds(string example) => $"FILE@SECONDS with SECONDS 0 or more, e.g. {example}@2.5";
 

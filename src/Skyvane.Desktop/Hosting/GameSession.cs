@@ -45,6 +45,9 @@ public sealed class GameSession : IDisposable
         if (!Directory.Exists(AssetsFolder))
             throw HostFailure.Usage($"the game's assets folder {AssetsFolder} is missing; it must sit next to the executable");
 
+        if (options.Scene is { } scene && !File.Exists(Path.Combine(AssetsFolder, SceneFiles.Folder, scene + SceneFiles.Extension)))
+            throw HostFailure.Usage($"--scene {scene}: there is no scene file {SceneFiles.Folder}/{scene}{SceneFiles.Extension} in the assets folder");
+
         InputScript? script = null;
         if (options.InputFile is { } inputFile)
         {
@@ -83,7 +86,14 @@ public sealed class GameSession : IDisposable
         LaunchOptions.Play = _options.Play;
         Log.Info($"data folder {DataFolder}, seed {Seed}");
         SkyvaneGame.Install();
-        EngineLoop.LoadSceneNow(0);
+        if (_options.Scene is { } scene)
+        {
+            // A scene outside the build list (a test scene) joins it at the end.
+            if (SceneManager.BuildIndexOf(scene) < 0)
+                SceneManager.SetBuildList([.. Enumerable.Range(0, SceneManager.SceneCountInBuildSettings).Select(i => SceneManager.SceneNameAt(i)!), scene]);
+            EngineLoop.LoadSceneNow(scene);
+        }
+        else EngineLoop.LoadSceneNow(0);
     }
 
     public void Dispose()

@@ -52,11 +52,7 @@ public class PlayerInputTests
     public void A_tap_in_the_air_stops_the_hero_where_it_is_without_gravity_at_normal_speed()
     {
         using var rig = new PlayerRig(PlayerRig.Hall);
-        rig.Shoot(new Vector2(0, 1));
-        GameLoop.Until(() => rig.Moving);
-        GameLoop.Frames(3);
-        rig.Down(270, 480);
-        rig.Up(270, 480);
+        rig.StopInTheAir(new Vector2(0, 1), frames: 3);
 
         Assert.Equal(ACTION_STATE.SEE_AIR, rig.Hero.ActionState);
         Assert.Equal(IDLE_STATE.AIR, rig.Hero.IdleState);

@@ -101,11 +101,7 @@ public class PlayerMoveTests
     public void A_failed_move_drops_the_hero_until_it_lands_on_the_ground()
     {
         using var rig = new PlayerRig(PlayerRig.Hall);
-        rig.Shoot(new Vector2(0.3f, 1));
-        GameLoop.Until(() => rig.Moving);
-        GameLoop.Frames(6);
-        rig.Down(270, 480);
-        rig.Up(270, 480); // a tap: the hero stops in the air
+        rig.StopInTheAir(new Vector2(0.3f, 1), frames: 6);
         Assert.Equal(IDLE_STATE.AIR, rig.Hero.IdleState);
 
         rig.Hero.Failing();

@@ -113,6 +113,17 @@ internal sealed class PlayerRig : IDisposable
         Move(Finger.X, Finger.Y);
     }
 
+    /// <summary>Flies along <paramref name="aim"/> and taps <paramref name="frames"/> frames into the
+    /// flight: the hero stops in the air.</summary>
+    public void StopInTheAir(Vector2 aim, int frames)
+    {
+        Shoot(aim);
+        GameLoop.Until(() => Moving, 3f);
+        GameLoop.Frames(frames);
+        Down(270, 480);
+        Up(270, 480);
+    }
+
     /// <summary>Runs until the hero has stopped moving along its shot (or fails after 3 s).</summary>
     public void UntilSettled()
     {

@@ -8,15 +8,15 @@ public partial class PlayerAnimationConrtoller
 {
     private void SetRadiusRig(COLLIDER_TYPE type)
     {
-        // The hero reshapes its body collider for attack poses; until it does, nothing to tell.
-        _ = type;
+        if (IsAlive(controller)) controller.SetRadiusRig(type);
     }
 
     private void PullItem(float timePull)
     {
-        _ = timePull;
+        if (IsAlive(controller)) controller.PullItem(timePull);
     }
 
+    /// <summary>Hooked boxes are kicked once the hero can kick them.</summary>
     private void KickTheBox(GameObject box)
     {
         _ = box;

@@ -28,6 +28,21 @@ public partial class PlayerAnimationConrtoller
         if (rope?.EndPoint is { } end) end.SetParent(null, true);
     }
 
+    /// <summary>The tips live in the world once detached; they go with the model.</summary>
+    protected override void OnDestroy()
+    {
+        DestroyDetachedTip(ropeL);
+        DestroyDetachedTip(ropeR);
+    }
+
+    private void DestroyDetachedTip(RopeBridge? rope)
+    {
+        if (!IsAlive(rope) || !IsAlive(rope.EndPoint)) return;
+        for (var t = rope.EndPoint.Parent; t is not null; t = t.Parent)
+            if (ReferenceEquals(t, Transform)) return;
+        Destroy(rope.EndPoint.GameObject);
+    }
+
     private void ActiveRope(Direction dir)
     {
         var (shown, hidden) = dir == Controller.Direction.RIGHT ? (ropeR, ropeL) : (ropeL, ropeR);

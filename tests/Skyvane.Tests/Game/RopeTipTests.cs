@@ -122,4 +122,16 @@ public class RopeTipTests
         GameLoop.Seconds(0.2f);
         Assert.True(Vector3.Distance(model, crate.Transform.Position) < 1e-3f);
     }
+
+    [Fact]
+    public void TheDetachedTipsGoWithTheModel()
+    {
+        var rig = new PlayerAnimRig();
+        var tips = new[] { rig.RopeL.EndPoint!, rig.RopeR.EndPoint! };
+        Assert.All(tips, t => Assert.Null(t.Parent));
+
+        EngineObject.Destroy(rig.Anim.GameObject);
+        GameLoop.Frames(1);
+        Assert.All(tips, t => Assert.False(EngineObject.IsAlive(t)));
+    }
 }

@@ -21,11 +21,28 @@ internal static class ModelCheck
                 Console.Error.WriteLine($"heromodels: {path}: {problem}");
                 problems++;
             }
+            int states = PlayEveryState(model);
             int parts = model.GetComponentsInChildren<PrimitiveRenderer>(includeInactive: true).Length;
-            Console.WriteLine($"  checked {path}: {parts} parts");
+            Console.WriteLine($"  checked {path}: {parts} parts, {states} states played");
         }
         if (problems > 0) Console.Error.WriteLine($"heromodels: {problems} problem(s) in the written models");
         return problems == 0;
+    }
+
+    /// <summary>Plays every state of the model's controller on a copy, so that a clip curve whose
+    /// bone the model lacks, or an event without a receiver, is reported through the log.</summary>
+    private static int PlayEveryState(GameObject prefab)
+    {
+        Engine.Reset();
+        var copy = EngineObject.Instantiate(prefab);
+        var animator = copy.GetComponent<Animator>();
+        if (animator?.Controller is not { } controller) return 0;
+        foreach (var state in controller.States)
+        {
+            animator.Play(state.Name);
+            animator.Evaluate(state.Clip.Length);
+        }
+        return controller.States.Count;
     }
 
     /// <summary>What is missing or wrong in a model, in words.</summary>

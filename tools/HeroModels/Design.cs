@@ -5,33 +5,33 @@ namespace HeroModels;
 
 /// <summary>A solid hung on a bone: shape, size, centre and turn in the bone's space, colour (a
 /// palette role or "#RRGGBB") and whether it lights itself.</summary>
-internal sealed record PartSpec(string Shape, Vector3 Size, Vector3 At, Vector3 Turn, string Color, bool Glow);
+internal sealed record PartShape(string Shape, Vector3 Size, Vector3 At, Vector3 Turn, string Color, bool Glow);
 
 /// <summary>One skin: its number, name, palette and the parts it swaps and adds per bone.</summary>
-internal sealed record SkinSpec(int Id, string Name, IReadOnlyDictionary<string, string> Palette,
-    IReadOnlyDictionary<string, List<PartSpec>> Replace, IReadOnlyDictionary<string, List<PartSpec>> Add);
+internal sealed record SkinLook(int Id, string Name, IReadOnlyDictionary<string, string> Palette,
+    IReadOnlyDictionary<string, List<PartShape>> Replace, IReadOnlyDictionary<string, List<PartShape>> Add);
 
 /// <summary>A ragdoll bone: body mass, the bone it is joined to (none for the root), joint limits
 /// and its collider (a capsule along <see cref="Axis"/>, or a sphere when <see cref="Height"/> is 0).</summary>
-internal sealed record RagdollSpec(string Bone, float Mass, string? Joint, float Swing, float Twist,
+internal sealed record RagdollBone(string Bone, float Mass, string? Joint, float Swing, float Twist,
     float Radius, float Height, int Axis, Vector3 At);
 
-internal sealed record WebSpec(string HandL, string HandR, Vector3 Start, int Points, float RestLength,
+internal sealed record WebLine(string HandL, string HandR, Vector3 Start, int Points, float RestLength,
     float Width, string Color, string EndColor, float Glow, string GlowColor);
 
 /// <summary>What every skin carries besides its look.</summary>
-internal sealed record Fittings(Vector3 AimAt, float Up, WebSpec Web, List<PartSpec> Arrow,
-    List<RagdollSpec> Ragdoll, float ShadowRadius, float ShadowStrength, string Layer);
+internal sealed record Fittings(Vector3 AimAt, float Up, WebLine Web, List<PartShape> Arrow,
+    List<RagdollBone> Ragdoll, float ShadowRadius, float ShadowStrength, string Layer);
 
 /// <summary>The design table: the rig, the controller, the shared body, the skins and the fittings.</summary>
 internal sealed record Design(string File, string Rig, string Controller, string Output,
-    IReadOnlyDictionary<string, List<PartSpec>> Body, List<SkinSpec> Skins, Fittings Fittings)
+    IReadOnlyDictionary<string, List<PartShape>> Body, List<SkinLook> Skins, Fittings Fittings)
 {
     public static Design Read(string file, string shownAs)
     {
         var root = DesignJson.Load(file, shownAs);
         var r = new DesignJson(shownAs);
-        var skins = new List<SkinSpec>();
+        var skins = new List<SkinLook>();
         int i = 0;
         foreach (var s in r.Get(root, "skins", "").EnumerateArray()) skins.Add(r.Skin(s, $"skins[{i++}]"));
         return new Design(shownAs, r.Text(root, "rig", ""), r.Text(root, "controller", ""), r.Text(root, "output", ""),
@@ -76,7 +76,7 @@ internal sealed class DesignJson(string file)
         return new Vector3(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle());
     }
 
-    public PartSpec Part(JsonElement p, string at)
+    public PartShape Part(JsonElement p, string at)
     {
         string shape = Text(p, "shape", at);
         if (shape is not ("Box" or "Sphere" or "Capsule" or "Cylinder" or "Quad"))
@@ -84,34 +84,34 @@ internal sealed class DesignJson(string file)
         var size = Vector(p, "size", at);
         if (size.X <= 0f || size.Y <= 0f || size.Z <= 0f) throw Error(Join(at, "size"), "sizes are above 0");
         bool glow = p.TryGetProperty("glow", out var g) && g.ValueKind == JsonValueKind.True;
-        return new PartSpec(shape, size, Vector(p, "at", at, Vector3.Zero), Vector(p, "turn", at, Vector3.Zero), Text(p, "color", at), glow);
+        return new PartShape(shape, size, Vector(p, "at", at, Vector3.Zero), Vector(p, "turn", at, Vector3.Zero), Text(p, "color", at), glow);
     }
 
-    public List<PartSpec> Parts(JsonElement list, string at)
+    public List<PartShape> Parts(JsonElement list, string at)
     {
         if (list.ValueKind != JsonValueKind.Array) throw Error(at, "expected a list of parts");
-        var parts = new List<PartSpec>();
+        var parts = new List<PartShape>();
         int i = 0;
         foreach (var p in list.EnumerateArray()) parts.Add(Part(p, $"{at}[{i++}]"));
         return parts;
     }
 
-    public Dictionary<string, List<PartSpec>> PartsByBone(JsonElement o, string at)
+    public Dictionary<string, List<PartShape>> PartsByBone(JsonElement o, string at)
     {
-        var map = new Dictionary<string, List<PartSpec>>(StringComparer.Ordinal);
+        var map = new Dictionary<string, List<PartShape>>(StringComparer.Ordinal);
         if (o.ValueKind != JsonValueKind.Object) throw Error(at, "expected parts by bone name");
         foreach (var bone in o.EnumerateObject()) map[bone.Name] = Parts(bone.Value, Join(at, bone.Name));
         return map;
     }
 
-    public SkinSpec Skin(JsonElement s, string at)
+    public SkinLook Skin(JsonElement s, string at)
     {
         var palette = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var c in Get(s, "palette", at).EnumerateObject())
             palette[c.Name] = c.Value.ValueKind == JsonValueKind.String ? c.Value.GetString()! : throw Error(Join(at, "palette." + c.Name), "expected \"#RRGGBB\"");
         var replace = s.TryGetProperty("replace", out var rp) ? PartsByBone(rp, Join(at, "replace")) : new();
         var add = s.TryGetProperty("add", out var ad) ? PartsByBone(ad, Join(at, "add")) : new();
-        return new SkinSpec((int)Number(s, "id", at), Text(s, "name", at), palette, replace, add);
+        return new SkinLook((int)Number(s, "id", at), Text(s, "name", at), palette, replace, add);
     }
 
     public Fittings Fittings(JsonElement f, string at)
@@ -119,19 +119,19 @@ internal sealed class DesignJson(string file)
         var aim = Get(f, "aim", at);
         var web = Get(f, "web", at);
         string w = Join(at, "web");
-        var webSpec = new WebSpec(Text(web, "L", w), Text(web, "R", w), Vector(web, "start", w), (int)Number(web, "points", w),
+        var webLine = new WebLine(Text(web, "L", w), Text(web, "R", w), Vector(web, "start", w), (int)Number(web, "points", w),
             Number(web, "restLength", w), Number(web, "width", w), Text(web, "color", w), Text(web, "endColor", w),
             Number(web, "glow", w), Text(web, "glowColor", w));
-        var ragdoll = new List<RagdollSpec>();
+        var ragdoll = new List<RagdollBone>();
         int i = 0;
         foreach (var b in Get(f, "ragdoll", at).EnumerateArray()) ragdoll.Add(Ragdoll(b, $"{Join(at, "ragdoll")}[{i++}]"));
         var shadow = Get(f, "shadow", at);
-        return new Fittings(Vector(aim, "at", Join(at, "aim")), Number(aim, "up", Join(at, "aim")), webSpec,
+        return new Fittings(Vector(aim, "at", Join(at, "aim")), Number(aim, "up", Join(at, "aim")), webLine,
             Parts(Get(f, "arrow", at), Join(at, "arrow")), ragdoll,
             Number(shadow, "radius", Join(at, "shadow")), Number(shadow, "strength", Join(at, "shadow")), Text(f, "layer", at));
     }
 
-    private RagdollSpec Ragdoll(JsonElement b, string at)
+    private RagdollBone Ragdoll(JsonElement b, string at)
     {
         string? joint = b.TryGetProperty("joint", out var j) ? Text(b, "joint", at) : null;
         float swing = Number(b, "swing", at, 0f), twist = Number(b, "twist", at, 0f);
@@ -140,12 +140,12 @@ internal sealed class DesignJson(string file)
             string ca = Join(at, "capsule");
             int axis = (int)Number(c, "axis", ca);
             if (axis is < 0 or > 2) throw Error(Join(ca, "axis"), "0 (x), 1 (y) or 2 (z)");
-            return new RagdollSpec(Text(b, "bone", at), Number(b, "mass", at), joint, swing, twist,
+            return new RagdollBone(Text(b, "bone", at), Number(b, "mass", at), joint, swing, twist,
                 Number(c, "radius", ca), Number(c, "height", ca), axis, Vector(c, "at", ca, Vector3.Zero));
         }
         var s = Get(b, "sphere", at);
         string sa = Join(at, "sphere");
-        return new RagdollSpec(Text(b, "bone", at), Number(b, "mass", at), joint, swing, twist, Number(s, "radius", sa), 0f, 1, Vector(s, "at", sa, Vector3.Zero));
+        return new RagdollBone(Text(b, "bone", at), Number(b, "mass", at), joint, swing, twist, Number(s, "radius", sa), 0f, 1, Vector(s, "at", sa, Vector3.Zero));
     }
 
     private static string Join(string at, string key) => at.Length == 0 ? key : at + "." + key;

@@ -9,13 +9,13 @@ namespace HeroModels;
 /// the rig's bones with the skin's parts and the ragdoll bodies, the web lines in the hands, the
 /// aim pivot and the arrow.
 /// </summary>
-internal sealed class ModelWriter(Rig rig, Design design, SkinSpec skin)
+internal sealed class ModelWriter(Rig rig, Design design, SkinLook skin)
 {
     private const string GlowMaterial = "Material/Glow";
     private const string EyesFallback = "#1B1B24";
 
     private readonly Fittings _fit = design.Fittings;
-    private readonly Dictionary<string, RagdollSpec> _ragdoll = design.Fittings.Ragdoll.ToDictionary(r => r.Bone, StringComparer.Ordinal);
+    private readonly Dictionary<string, RagdollBone> _ragdoll = design.Fittings.Ragdoll.ToDictionary(r => r.Bone, StringComparer.Ordinal);
 
     public string Name => "Player_" + skin.Id;
 
@@ -53,7 +53,7 @@ internal sealed class ModelWriter(Rig rig, Design design, SkinSpec skin)
     private JsonObject Bone(RigBone bone)
     {
         var children = new JsonArray();
-        var parts = skin.Replace.TryGetValue(bone.Name, out var own) ? own : design.Body.GetValueOrDefault(bone.Name) ?? new List<PartSpec>();
+        var parts = skin.Replace.TryGetValue(bone.Name, out var own) ? own : design.Body.GetValueOrDefault(bone.Name) ?? new List<PartShape>();
         if (skin.Add.TryGetValue(bone.Name, out var extra)) parts = parts.Concat(extra).ToList();
         for (int i = 0; i < parts.Count; i++) children.Add(Part($"{bone.Name}_Part{i + 1}", parts[i], $"skin {skin.Id} {bone.Name}"));
         if (bone.Name == _fit.Web.HandL) children.Add(Web("ropeL"));
@@ -66,7 +66,7 @@ internal sealed class ModelWriter(Rig rig, Design design, SkinSpec skin)
         return node;
     }
 
-    private JsonObject[] Ragdoll(RagdollSpec r)
+    private JsonObject[] Ragdoll(RagdollBone r)
     {
         var list = new List<JsonObject>
         {
@@ -123,7 +123,7 @@ internal sealed class ModelWriter(Rig rig, Design design, SkinSpec skin)
         return arrow;
     }
 
-    private JsonObject Part(string name, PartSpec p, string at)
+    private JsonObject Part(string name, PartShape p, string at)
     {
         var fields = new JsonObject { ["Shape"] = p.Shape, ["Color"] = Colour(p.Color, at), ["Size"] = V(p.Size) };
         if (p.Glow) fields["Material"] = new JsonObject { ["asset"] = GlowMaterial };

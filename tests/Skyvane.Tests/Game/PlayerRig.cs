@@ -1,17 +1,18 @@
 using System.Numerics;
 using Skyvane.Controller;
 using Skyvane.Engine;
+using Skyvane.Engine.UI;
 using Skyvane.Tests.Support;
 using EngineLoop = Skyvane.Engine.Engine;
 
 namespace Skyvane.Tests.Game;
 
 /// <summary>
-/// The hero in a small level of its own: the level scene's hero, surface probe, play area and
-/// tuning record, and a level built from <c>.level</c> text. The skin models are plain stand-ins
+/// The hero in a small level of its own: the level scene's hero, surface probe, input relay and
+/// tuning record, a touch area over the whole screen, and a level built from <c>.level</c> text. The skin models are plain stand-ins
 /// (the real animation controller on a model with two hands, an aim pivot and an arrow, no
 /// animator), written into a copy of the game's assets, so the hero's logic is tested apart from
-/// how the skins look. The screen is 540 x 960 pixels; input goes through the play area.
+/// how the skins look. The screen is 540 x 960 pixels; input goes through the touch area.
 /// </summary>
 internal sealed class PlayerRig : IDisposable
 {
@@ -46,7 +47,12 @@ internal sealed class PlayerRig : IDisposable
           { "name": "GameData", "components": [ { "type": "GameData", "fields": { "config": { "asset": "Config/GameConfig" } } } ] },
           { "prefab": "Prefabs/Hero", "name": "Hero" },
           { "name": "PlayerCheck", "position": [0, 0, -6.9], "components": [ { "type": "PlayerCheck" } ] },
-          { "prefab": "Prefabs/PlayArea", "name": "PlayArea" }
+          { "name": "ListenInput", "components": [ { "type": "ListenInput" } ] },
+          { "name": "Canvas", "layer": "UI", "components": [ { "type": "Canvas" }, { "type": "RectTransform" } ], "children": [
+            { "name": "TouchArea", "layer": "UI", "components": [
+              { "type": "RectTransform", "fields": { "AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0] } },
+              { "type": "Image", "fields": { "Color": "#00000000" } },
+              { "type": "TouchRelay" } ] } ] }
         ] }
         """;
 
@@ -60,6 +66,7 @@ internal sealed class PlayerRig : IDisposable
         Resources.Root = Assets.Value;
         Resources.ClearCache();
         SkyvaneGame.Install();
+        ComponentRegistry.Register<TouchRelay>();
         SceneManager.SceneBuilder = s => s.Name == SkyvaneGame.GamePlayScene
             ? [.. SceneFiles.Build(Scene, "PlayerRig.scene.json"), LevelFiles.Build(level, "PlayerRig.level", "Level 0")]
             : [];
@@ -179,4 +186,12 @@ internal sealed class PlayerRig : IDisposable
             { "id": "arrow", "name": "arrow", "children": [ { "name": "graphic" } ] }
           ] } ] }
         """;
+}
+
+/// <summary>The play screen's touch area as the hero sees it: presses and releases on it go to the input relay.</summary>
+public sealed class TouchRelay : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    void IPointerDownHandler.OnPointerDown(PointerEventData e) => ListenInput.Instance.OnPointerDown();
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData e) => ListenInput.Instance.OnPointerUp();
 }

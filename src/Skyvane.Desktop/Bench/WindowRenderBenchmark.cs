@@ -10,7 +10,8 @@ namespace Skyvane.Desktop;
 /// Frames per second of a real level in a window, at the phone's size and at twice that, and the
 /// same primitives drawn by a bare raylib loop (one DrawMesh each, default material, straight into
 /// the window) in the same run, with the ratio of the two. The game's frame is the whole frame: the
-/// engine step, the scene (sky, backdrop, lit batches, effects, smoothing) and the user interface.
+/// engine step, the scene (sky, backdrop, lit batches, effects, smoothing) and the user interface;
+/// the scene alone is drawn and shown the way the window host does it, for a like-for-like ratio.
 /// Needs a display (under Xvfb works); without one it says it was skipped.
 /// </summary>
 public sealed class WindowRenderBenchmark : IBenchmark
@@ -85,10 +86,20 @@ public sealed class WindowRenderBenchmark : IBenchmark
 
         SceneRenderer.AntiAliasing = true;
         double game = FramesPerSecond(() => GameFrame(target));
-        SceneRenderer.AntiAliasing = false;
-        double plain = FramesPerSecond(() => GameFrame(target));
-        SceneRenderer.AntiAliasing = true;
+        var (sceneWidth, sceneHeight) = SceneRenderer.SceneSize(w, h);
+        bool fullSize = sceneWidth == w && sceneHeight == h;
+        double plain = 0;
+        if (fullSize)
+        {
+            SceneRenderer.AntiAliasing = false;
+            plain = FramesPerSecond(() => GameFrame(target));
+            SceneRenderer.AntiAliasing = true;
+        }
         int calls = SceneRenderer.LastDrawCalls;
+        var sceneOnly = Raylib.LoadRenderTexture(w, h);
+        double scene;
+        try { scene = FramesPerSecond(() => SceneFrame(sceneOnly, w, h)); }
+        finally { Raylib.UnloadRenderTexture(sceneOnly); }
         int bareCalls = 0;
         double bare = FramesPerSecond(() =>
         {
@@ -98,9 +109,24 @@ public sealed class WindowRenderBenchmark : IBenchmark
         });
 
         report.Add($"level {Level} in a window at {size}, whole game frame ({calls} scene draw calls)", game, "frames/s");
-        report.Add($"level {Level} in a window at {size}, the same without edge smoothing", plain, "frames/s");
+        if (fullSize) report.Add($"level {Level} in a window at {size}, the same without edge smoothing", plain, "frames/s");
+        else report.Note($"level {Level} at {size}: the 3D picture is drawn at {sceneWidth} x {sceneHeight} and stretched (no edge smoothing pass)");
+        report.Add($"level {Level} at {size}, the scene alone (no engine step, no interface)", scene, "frames/s");
         report.Add($"level {Level} at {size}, bare raylib loop over the same primitives ({bareCalls} draw calls)", bare, "frames/s");
         report.Add($"level {Level} at {size}, game frame rate over bare loop", bare > 0 ? game / bare : 0, "x");
+        report.Add($"level {Level} at {size}, scene alone over bare loop", bare > 0 ? scene / bare : 0, "x");
+    }
+
+    /// <summary>What the window host does with the scene, without the engine step and the interface:
+    /// draw into a texture the size of the window, then put it on the window.</summary>
+    private static void SceneFrame(RenderTexture2D texture, int width, int height)
+    {
+        Raylib.BeginTextureMode(texture);
+        SceneRenderer.Draw();
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        Raylib.DrawTexturePro(texture.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
     }
 
     private static void GameFrame(GameScreenTarget target)

@@ -11,6 +11,10 @@ public sealed class Backdrop : Behaviour
 {
     public Theme? Theme;
 
+    /// <summary>A theme by name ("meadow" for Themes/Meadow), used when <see cref="Theme"/> is not
+    /// set: a level file can name its theme without referring to the asset.</summary>
+    public string ThemeName = "";
+
     private float _startY;
     private float _cameraStartY;
     private bool _anchored;
@@ -19,7 +23,18 @@ public sealed class Backdrop : Behaviour
     public static Backdrop? Active => RenderRegistry.Current.ActiveBackdrop();
 
     /// <summary>The theme of the active backdrop, else the default theme.</summary>
-    public static Theme ActiveTheme => Active?.Theme ?? ThemeLibrary.Default;
+    public static Theme ActiveTheme => Active?.CurrentTheme ?? ThemeLibrary.Default;
+
+    /// <summary><see cref="Theme"/>, else the theme <see cref="ThemeName"/> names (loaded once; a
+    /// missing one is logged and gives the default).</summary>
+    public Theme CurrentTheme
+    {
+        get
+        {
+            if (Theme is null && !string.IsNullOrEmpty(ThemeName)) Theme = ThemeLibrary.Load(ThemeName) ?? ThemeLibrary.Default;
+            return Theme ?? ThemeLibrary.Default;
+        }
+    }
 
     /// <summary>Where the layers are: the camera's height when this backdrop started (its first frame,
     /// or the first time this is asked), and how far the backdrop has moved up since.</summary>

@@ -59,7 +59,7 @@ public static unsafe class SceneRenderer
         int width = Math.Max(1, Rlgl.GetFramebufferWidth()), height = Math.Max(1, Rlgl.GetFramebufferHeight());
         var registry = RenderRegistry.Current;
         var backdrop = Backdrop.Active;
-        var theme = backdrop?.Theme ?? ThemeLibrary.Default;
+        var theme = backdrop?.CurrentTheme ?? ThemeLibrary.Default;
         var light = Light.Main;
 
         Batcher.Build(registry.Primitives, theme, camera.Transform.Position);

@@ -101,6 +101,10 @@ public class RenderThemeTests
         Assert.Equal("Two", Backdrop.ActiveTheme.Name);
         second.GameObject.SetActive(false);
         Assert.Equal("One", Backdrop.ActiveTheme.Name);
+        var named = new GameObject("Backdrop 3").AddComponent<Backdrop>();
+        named.ThemeName = "canyon"; // as a level file names it
+        Assert.Equal("Canyon", Backdrop.ActiveTheme.Name);
+        named.GameObject.SetActive(false);
 
         first.Transform.Position = new Vector3(0f, 6f, 15f); // the level root moved it with the camera holder
         Assert.Equal(new BackdropAnchor(7f, 4f), first.Anchor);

@@ -22,6 +22,7 @@ public partial class PlayerController
         float facing = marker.GetComponent<LevelPlacement>()?.Get("face", "right") == "left" ? -1f : 1f;
         SetFacing(facing);
         zRotate = facing > 0 ? 270f : 90f;
+        aimDirection = new System.Numerics.Vector3(facing, 0, 0);
         // The marker may carry a stand-in look of the hero; the hero itself stands there now.
         marker.GameObject.SetActive(false);
         if (Physics.Raycast(marker.Position, -System.Numerics.Vector3.UnitY, out var hit, StartGroundReach, HeroLayers.GeometryMask)

@@ -61,10 +61,10 @@ public partial class PlayerController : Singleton<PlayerController>
     private GameObject? cacheLastTarget;
     private Vector3 cachePos;
     private bool isRotPlayer = true;
-    // The shield window, its routine, the enemy found ahead and the placement of the revive
-    // checkpoint join these with the hero's fights and the slow-motion presentation.
     /// <summary>Set by the screens when play begins; the enemies read it.</summary>
     public bool isStartGame;
+    // The shield window and its routine, the enemy found ahead and the placement of the revive
+    // checkpoint join these with the hero's fights and the slow-motion presentation.
 
     private ListenInput? _input;
     private Vector3 aimDirection = Vector3.UnitX;

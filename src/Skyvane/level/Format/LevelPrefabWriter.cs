@@ -19,7 +19,6 @@ internal static class LevelPrefabWriter
     public static string Write(LevelDocument doc, IReadOnlyList<PlacedThing> things, string assetName)
     {
         var map = doc.Map;
-        var theme = LevelThemes.Get(doc.Theme);
         var faces = LevelGeometry.Faces(map);
         float lowestFloor = faces.Where(f => f.Type == ENV_TYPE.GROUND).Select(f => f.Line).DefaultIfEmpty(0f).Min();
         var (min, bottom, top) = LevelFraming.Anchors(doc.Camera, map, lowestFloor + CONFIG.POS_GROUND);
@@ -39,37 +38,37 @@ internal static class LevelPrefabWriter
         root.Add(new PrefabNode("CameraAnchorMin") { Id = "anchorMin", Position = new(0, min, 0) });
         root.Add(new PrefabNode("CameraAnchorBottom") { Id = "anchorBottom", Position = new(0, bottom, 0) });
         root.Add(new PrefabNode("CameraAnchorTop") { Id = "anchorTop", Position = new(0, top, 0) });
-        root.Add(Backdrop(theme));
-        root.Add(Rock(map, faces, theme));
+        root.Add(Backdrop(doc.Theme));
+        root.Add(Rock(map));
         root.Add(Surfaces(faces));
         root.Add(LevelThingWriter.Things(map, things));
         return root.ToPrefabJson();
     }
 
-    /// <summary>A wall of colour behind the level, centred on the view while the camera holder is at
-    /// its start height (0); the level root keeps it there as the camera moves.</summary>
-    private static PrefabNode Backdrop(LevelTheme theme)
+    /// <summary>The theme's sky and parallax silhouettes behind the level, centred on the view while
+    /// the camera holder is at its start height (0); the level root keeps it there as the camera moves.</summary>
+    private static PrefabNode Backdrop(string themeName)
     {
         var bg = new PrefabNode("Backdrop") { Id = "backdrop", Position = new(0, LevelFraming.CameraAboveHolder, BackdropZ) };
-        bg.Shape("Sky", PrimitiveShape.Quad, Vector3.Zero, new(60, 80, 1), theme.Backdrop);
-        bg.Shape("Hill 1", PrimitiveShape.Sphere, new(-14, -24, -0.5f), new(34, 26, 1), theme.Far);
-        bg.Shape("Hill 2", PrimitiveShape.Sphere, new(12, -27, -0.4f), new(40, 28, 1), theme.Far);
+        bg.With("Backdrop", new JsonObject { ["ThemeName"] = themeName });
         return bg;
     }
 
-    private static PrefabNode Rock(LevelMap map, List<RockFace> faces, LevelTheme theme)
+    /// <summary>Merged rock blocks painted by the theme (body, grass or snow top, darker foot).</summary>
+    private static PrefabNode Rock(LevelMap map)
     {
         var rock = new PrefabNode("Rock");
         int i = 0;
         foreach (var b in LevelGeometry.Blocks(map))
-            rock.Shape($"Block {++i}", PrimitiveShape.Box,
-                new(map.X(b.Column + b.Width * 0.5f), b.Row + b.Height * 0.5f, LevelFraming.PlayPlaneZ),
-                new(b.Width, b.Height, RockDepth), theme.Rock);
-        i = 0;
-        foreach (var f in faces)
-            if (f.Type == ENV_TYPE.GROUND)
-                rock.Shape($"Grass {++i}", PrimitiveShape.Box, new((f.From + f.To) * 0.5f, f.Line - 0.07f, LevelFraming.PlayPlaneZ),
-                    new(f.Length, 0.24f, RockDepth + 0.04f), theme.Top);
+            rock.Add(new PrefabNode($"Block {++i}")
+            {
+                Position = new(map.X(b.Column + b.Width * 0.5f), b.Row + b.Height * 0.5f, LevelFraming.PlayPlaneZ),
+            }.With("PrimitiveRenderer", new JsonObject
+            {
+                ["Shape"] = nameof(PrimitiveShape.Box),
+                ["Role"] = nameof(SurfaceRole.Ground),
+                ["Size"] = PrefabNode.V(new Vector3(b.Width, b.Height, RockDepth)),
+            }));
         return rock;
     }
 

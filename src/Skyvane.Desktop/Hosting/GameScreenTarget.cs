@@ -62,29 +62,7 @@ internal sealed class GameScreenTarget : IDisposable
     }
 
     /// <summary>Saves the last drawn game picture; null on success, else the reason.</summary>
-    public string? SaveScreenshot(string path)
-    {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return e.Message;
-        }
-        var image = Raylib.LoadImageFromTexture(_texture.Texture);
-        try
-        {
-            Raylib.ImageFlipVertical(ref image);
-            return Raylib.ExportImage(image, full) ? null : "the picture could not be written (is the file name's extension .png?)";
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
+    public string? SaveScreenshot(string path) => PictureFile.Save(_texture, path);
 
     public void Dispose()
     {

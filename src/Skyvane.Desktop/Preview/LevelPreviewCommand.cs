@@ -67,7 +67,7 @@ public static class LevelPreviewCommand
                 Raylib.ClearBackground(RlColor.Black);
                 Raylib.DrawTexturePro(picture.Texture, new Rectangle(0, 0, preview.Width, -preview.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0, RlColor.White);
                 Raylib.EndDrawing();
-                return LevelPreviewPainter.Save(picture, path);
+                return PictureFile.Save(picture, path);
             }
             finally
             {

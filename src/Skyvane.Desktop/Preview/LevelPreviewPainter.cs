@@ -91,26 +91,4 @@ internal static class LevelPreviewPainter
         Raylib.DrawRectangleRounded(new Rectangle(at.X - pad, at.Y - pad * 0.5f, extent.X + 2 * pad, extent.Y + pad), 0.35f, 6, Band);
         Raylib.DrawTextEx(font, text, at, size, 0, color);
     }
-
-    /// <summary>Writes the picture as a PNG; null on success, else the reason.</summary>
-    public static string? Save(RenderTexture2D target, string path)
-    {
-        string full;
-        try
-        {
-            full = Path.GetFullPath(path);
-            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return e.Message;
-        }
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            Raylib.ImageFlipVertical(ref image);
-            return Raylib.ExportImage(image, full) ? null : "the picture could not be written";
-        }
-        finally { Raylib.UnloadImage(image); }
-    }
 }

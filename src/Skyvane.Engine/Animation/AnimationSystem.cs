@@ -30,19 +30,7 @@ public sealed class AnimationSystem : EngineSystem
     private static string Shown(string file) => Path.GetRelativePath(Resources.Root, file).Replace('\\', '/');
 
     /// <summary>The animation system of the current world (added on first use if the world has none).</summary>
-    internal static AnimationSystem Current
-    {
-        get
-        {
-            var system = Engine.GetSystem<AnimationSystem>();
-            if (system is null)
-            {
-                system = new AnimationSystem();
-                Engine.AddSystem(system);
-            }
-            return system;
-        }
-    }
+    internal static AnimationSystem Current => Engine.GetOrAddSystem<AnimationSystem>();
 
     /// <summary>After the tweens (-50), so a tween and an animation never fight over one frame.</summary>
     public override int Order => 0;

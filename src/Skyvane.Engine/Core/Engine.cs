@@ -26,6 +26,9 @@ public static class Engine
 
     public static T? GetSystem<T>() where T : EngineSystem => World.Current.GetSystem<T>();
 
+    /// <summary>The current world's system of type T, added first if the world has none.</summary>
+    public static T GetOrAddSystem<T>() where T : EngineSystem, new() => World.Current.GetOrAddSystem<T>();
+
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of real time (clamped).</summary>
     public static void Frame(float deltaSeconds) => World.Current.Frame(deltaSeconds);
 

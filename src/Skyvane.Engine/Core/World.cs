@@ -158,6 +158,18 @@ internal sealed partial class World
         Systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
     }
 
+    /// <summary>The world's system of type T, added first if the world has none.</summary>
+    public T GetOrAddSystem<T>() where T : EngineSystem, new()
+    {
+        var system = GetSystem<T>();
+        if (system is null)
+        {
+            system = new T();
+            AddSystem(system);
+        }
+        return system;
+    }
+
     public T? GetSystem<T>() where T : EngineSystem
     {
         foreach (var s in Systems) if (s is T t) return t;

@@ -53,12 +53,7 @@ internal sealed partial class PhysicsScene : IDisposable
         {
             var world = World.Current;
             if (ReferenceEquals(world, _boundWorld) && _bound is { Disposed: false } bound) return bound;
-            var system = world.GetSystem<PhysicsSystem>();
-            if (system is null)
-            {
-                system = new PhysicsSystem();
-                world.AddSystem(system);
-            }
+            var system = world.GetOrAddSystem<PhysicsSystem>();
             Bind(world, system.Scene);
             return system.Scene;
         }

@@ -19,19 +19,7 @@ public sealed class TweenSystem : EngineSystem
     internal static void Register() => Engine.BuiltInSystems.Add(static () => new TweenSystem());
 
     /// <summary>The tween system of the current world (added on first use if the world has none).</summary>
-    internal static TweenSystem Current
-    {
-        get
-        {
-            var system = Engine.GetSystem<TweenSystem>();
-            if (system is null)
-            {
-                system = new TweenSystem();
-                Engine.AddSystem(system);
-            }
-            return system;
-        }
-    }
+    internal static TweenSystem Current => Engine.GetOrAddSystem<TweenSystem>();
 
     /// <summary>Before the other after-update systems (animation, sound) see the frame.</summary>
     public override int Order => -50;

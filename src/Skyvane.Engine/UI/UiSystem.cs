@@ -33,12 +33,7 @@ public sealed partial class UiSystem : EngineSystem
         {
             var world = World.Current;
             if (ReferenceEquals(world, _cachedWorld) && _cached is not null) return _cached;
-            var system = world.GetSystem<UiSystem>();
-            if (system is null)
-            {
-                system = new UiSystem();
-                world.AddSystem(system);
-            }
+            var system = world.GetOrAddSystem<UiSystem>();
             _cachedWorld = world;
             _cached = system;
             return system;

@@ -13,6 +13,7 @@ public static class BenchCommand
         new EngineFrameBenchmark(),
         new SceneReloadBenchmark(),
         new PhysicsBenchmark(),
+        new HeroBenchmark(),
         new WindowRenderBenchmark(),
     };
 

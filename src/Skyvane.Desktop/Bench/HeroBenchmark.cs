@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Numerics;
+using Skyvane.Controller;
+using Skyvane.Engine;
+using EngineLoop = Skyvane.Engine.Engine;
+
+namespace Skyvane.Desktop;
+
+/// <summary>
+/// The hero in level 1, headless, driven by a scripted finger: press, drag up and to one side over
+/// a few frames, lift, wait a second, then the same to the other side. Reports the whole frame of
+/// that run and what it allocates, plus the two heavy pieces of the hero stepped on their own: one
+/// sample of its animator and one step of its web line.
+/// </summary>
+public sealed class HeroBenchmark : IBenchmark
+{
+    public const int Level = 1;
+    public const int ScriptFrames = 600;
+    public const int PieceRepeats = 10_000;
+
+    /// <summary>One aim-and-shoot cycle: the press, the drag, the lift, then about a second of waiting.</summary>
+    private const int CycleFrames = 72, DragFrames = 6;
+    private static readonly Vector2 PressAt = new(270f, 300f);
+    private static readonly Vector2 DragStep = new(18f, 22f);
+
+    public string Name => "hero";
+
+    public void Run(BenchReport report)
+    {
+        if (!Directory.Exists(GameSession.AssetsFolder))
+            throw new InvalidOperationException($"the assets folder {GameSession.AssetsFolder} is missing");
+        try
+        {
+            Boot();
+            RunScript(null); // warm-up pass over the same script
+            Boot();
+            var timing = new RunTiming();
+            RunScript(timing);
+            report.Add($"hero run, whole frame (level {Level}, {ScriptFrames} scripted frames)", timing.Microseconds / ScriptFrames, "us");
+            report.Add($"hero run, worst frame (level {Level}, {ScriptFrames} scripted frames)", timing.WorstMicroseconds, "us");
+            report.Add($"allocated per frame, hero run ({ScriptFrames} frames)", timing.Bytes / (double)ScriptFrames, "bytes");
+            report.Note($"hero run: {timing.Flights} flights, {timing.StateChanges} changes of action");
+            MeasurePieces(report);
+        }
+        finally
+        {
+            LaunchOptions.ForcedLevel = 0;
+            LaunchOptions.Play = false;
+            Application.NetworkOverride = null;
+        }
+    }
+
+    /// <summary>The level scene with level 1 in play, settled for half a second.</summary>
+    private static void Boot()
+    {
+        BenchScenes.FreshWorld();
+        // Online, without asking the system: the no-internet dialog would cover the play area.
+        Application.ForceOffline = false;
+        Application.NetworkOverride = () => true;
+        LaunchOptions.ForcedLevel = Level;
+        LaunchOptions.Play = true;
+        SkyvaneGame.Install();
+        EngineLoop.LoadSceneNow(SkyvaneGame.GamePlayScene);
+        BenchScenes.Frames(30);
+        if (EngineObject.FindFirstObjectByType<PlayerController>() is null)
+            throw new InvalidOperationException($"level {Level} has no hero after loading {SkyvaneGame.GamePlayScene}");
+    }
+
+    /// <summary>Plays the scripted finger for <see cref="ScriptFrames"/> frames, timing each frame
+    /// when <paramref name="timing"/> is given.</summary>
+    private static void RunScript(RunTiming? timing)
+    {
+        var hero = EngineObject.FindFirstObjectByType<PlayerController>();
+        var lastState = hero?.ActionState;
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < ScriptFrames; frame++)
+        {
+            QueueFinger(frame);
+            long start = Stopwatch.GetTimestamp();
+            EngineLoop.Frame(BenchScenes.FrameSeconds);
+            long end = Stopwatch.GetTimestamp();
+            if (timing is null) continue;
+            timing.Add(BenchScenes.Milliseconds(start, end) * 1000.0);
+            if (EngineObject.IsAlive(hero) && hero.ActionState != lastState)
+            {
+                timing.StateChanges++;
+                if (hero.ActionState == ACTION_STATE.FLY) timing.Flights++;
+                lastState = hero.ActionState;
+            }
+        }
+        if (timing is not null) timing.Bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+    }
+
+    /// <summary>The finger for this frame of the script: odd cycles aim up-left, even ones up-right.</summary>
+    private static void QueueFinger(int frame)
+    {
+        int cycle = frame / CycleFrames, at = frame % CycleFrames;
+        var step = cycle % 2 == 0 ? DragStep : new Vector2(-DragStep.X, DragStep.Y);
+        if (at == 0) Input.QueuePointer(PointerEventKind.Down, PressAt);
+        else if (at <= DragFrames) Input.QueuePointer(PointerEventKind.Move, PressAt + step * at);
+        else if (at == DragFrames + 1) Input.QueuePointer(PointerEventKind.Up, PressAt + step * DragFrames);
+    }
+
+    /// <summary>The hero's animator sampled and its web line stepped on their own, many times over.</summary>
+    private static void MeasurePieces(BenchReport report)
+    {
+        var model = EngineObject.FindFirstObjectByType<PlayerAnimationConrtoller>()
+            ?? throw new InvalidOperationException("the hero has no animation controller after the run");
+        if (model.anim is { } animator)
+            report.Add($"animation sampling, hero animator (median of 7 x {PieceRepeats} samples)",
+                PerCall(() => animator.Evaluate(BenchScenes.FrameSeconds)), "us");
+        else report.Note("animation sampling: skipped: the hero's model has no animator");
+
+        var rope = model.CurrentRope ?? model.ropeR ?? model.ropeL;
+        if (rope is not null)
+            report.Add($"rope simulation, one step of the hero's web line ({rope.Segments.Count} points, median of 7 x {PieceRepeats} steps)",
+                PerCall(() => rope.Simulate(Time.FixedDeltaTime)), "us");
+        else report.Note("rope simulation: skipped: the hero's model has no web line");
+    }
+
+    private static double PerCall(Action work)
+    {
+        for (int i = 0; i < PieceRepeats / 10; i++) work();
+        return BenchScenes.Median(7, () =>
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < PieceRepeats; i++) work();
+            return BenchScenes.Milliseconds(start, Stopwatch.GetTimestamp()) * 1000.0 / PieceRepeats;
+        });
+    }
+
+    private sealed class RunTiming
+    {
+        public double Microseconds, WorstMicroseconds;
+        public long Bytes;
+        public int Flights, StateChanges;
+
+        public void Add(double microseconds)
+        {
+            Microseconds += microseconds;
+            WorstMicroseconds = Math.Max(WorstMicroseconds, microseconds);
+        }
+    }
+}

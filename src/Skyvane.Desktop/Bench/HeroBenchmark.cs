@@ -21,7 +21,7 @@ public sealed class HeroBenchmark : IBenchmark
     /// <summary>One aim-and-shoot cycle: the press, the drag, the lift, then about a second of waiting.</summary>
     private const int CycleFrames = 72, DragFrames = 6;
     private static readonly Vector2 PressAt = new(270f, 300f);
-    private static readonly Vector2 DragStep = new(18f, 22f);
+    private static readonly Vector2 DragStep = new(25f, 15f);
 
     public string Name => "hero";
 
@@ -39,7 +39,8 @@ public sealed class HeroBenchmark : IBenchmark
             report.Add($"hero run, whole frame (level {Level}, {ScriptFrames} scripted frames)", timing.Microseconds / ScriptFrames, "us");
             report.Add($"hero run, worst frame (level {Level}, {ScriptFrames} scripted frames)", timing.WorstMicroseconds, "us");
             report.Add($"allocated per frame, hero run ({ScriptFrames} frames)", timing.Bytes / (double)ScriptFrames, "bytes");
-            report.Note($"hero run: {timing.Flights} flights, {timing.StateChanges} changes of action");
+            report.Note($"hero run: {timing.Flights} flights, {timing.StateChanges} changes of action; " +
+                $"{timing.AllocatingFrames} of {ScriptFrames} frames allocate, the most {timing.WorstFrameBytes} bytes in one frame");
             MeasurePieces(report);
         }
         finally
@@ -72,7 +73,7 @@ public sealed class HeroBenchmark : IBenchmark
     {
         var hero = EngineObject.FindFirstObjectByType<PlayerController>();
         var lastState = hero?.ActionState;
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread(), bytesAtFrame = bytesBefore;
         for (int frame = 0; frame < ScriptFrames; frame++)
         {
             QueueFinger(frame);
@@ -81,6 +82,9 @@ public sealed class HeroBenchmark : IBenchmark
             long end = Stopwatch.GetTimestamp();
             if (timing is null) continue;
             timing.Add(BenchScenes.Milliseconds(start, end) * 1000.0);
+            long bytesNow = GC.GetAllocatedBytesForCurrentThread();
+            timing.AddFrameBytes(bytesNow - bytesAtFrame);
+            bytesAtFrame = bytesNow;
             if (EngineObject.IsAlive(hero) && hero.ActionState != lastState)
             {
                 timing.StateChanges++;
@@ -132,8 +136,14 @@ public sealed class HeroBenchmark : IBenchmark
     private sealed class RunTiming
     {
         public double Microseconds, WorstMicroseconds;
-        public long Bytes;
-        public int Flights, StateChanges;
+        public long Bytes, WorstFrameBytes;
+        public int Flights, StateChanges, AllocatingFrames;
+
+        public void AddFrameBytes(long bytes)
+        {
+            if (bytes > 0) AllocatingFrames++;
+            WorstFrameBytes = Math.Max(WorstFrameBytes, bytes);
+        }
 
         public void Add(double microseconds)
         {

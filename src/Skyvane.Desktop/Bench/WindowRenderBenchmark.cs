@@ -58,6 +58,7 @@ public sealed class WindowRenderBenchmark : IBenchmark
             Raylib.CloseWindow();
             LaunchOptions.ForcedLevel = 0;
             LaunchOptions.Play = false;
+            Application.NetworkOverride = null;
         }
     }
 
@@ -65,7 +66,8 @@ public sealed class WindowRenderBenchmark : IBenchmark
     private static void Boot()
     {
         BenchScenes.FreshWorld();
-        Application.ForceOffline = true;
+        // Online, so the offline dialog does not cover the level being measured (no network is used).
+        Application.NetworkOverride = static () => true;
         LaunchOptions.ForcedLevel = Level;
         LaunchOptions.Play = true;
         SkyvaneGame.Install();

@@ -97,7 +97,11 @@ internal sealed partial class PhysicsScene
                 b.SeenVersion = Settle(t);
             }
             TakeMoveTarget(b, rb);
-            if (b.Dynamic) ApplyForces(b, rb, dt);
+            if (b.Dynamic)
+            {
+                PrepareGravity(b, dt);
+                ApplyForces(b, rb, dt);
+            }
             else DriveKinematic(b, dt);
             b.PreStepVelocity = b.J.Velocity.ToV();
         }
@@ -150,6 +154,17 @@ internal sealed partial class PhysicsScene
         float s = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
         Vector3 omega = angle > 1e-6f && s > 1e-9f ? new Vector3(turn.X, turn.Y, turn.Z) / s * (angle / dt) : Vector3.Zero;
         j.AngularVelocity = omega.ToJ();
+    }
+
+    /// <summary>The library works out each body's per-substep velocity change (gravity, as we never
+    /// hand it forces) at the end of a step, for the step after it. A gravity switch or a new time
+    /// step made in between would only show one step late, so a body stopped in the air with gravity
+    /// off would still pick up one step of fall. The change is set here for the coming step instead.</summary>
+    private void PrepareGravity(PhysicsBody b, float dt)
+    {
+        JVector delta = b.J.AffectedByGravity ? Jitter.Gravity * (dt / Jitter.SubstepCount) : JVector.Zero;
+        ref var data = ref b.J.Data;
+        data.DeltaVelocity = delta;
     }
 
     private static void ApplyForces(PhysicsBody b, Rigidbody rb, float dt)

@@ -56,17 +56,22 @@ internal sealed partial class PhysicsScene
         Gather(raw.InactiveContacts, false);
         SortByKey(_collisionsNow);
         MergeDuplicates(_collisionsNow);
+        if (HoldContinuousPairs()) SortByKey(_collisionsNow);
     }
+
+    /// <summary>Slots valid now (bits 0-3) or used in the last solve (bits 4-7).</summary>
+    private const uint AnySlot = ContactData.MaskContactAll | ContactData.MaskContactAll << 4;
 
     private void Gather(Span<ContactData> contacts, bool active)
     {
         for (int i = 0; i < contacts.Length; i++)
         {
             ref ContactData cd = ref contacts[i];
-            uint mask = cd.UsageMask & ContactData.MaskContactAll;
-            if (mask == 0) continue;
+            if ((cd.UsageMask & AnySlot) == 0) continue;
             if (!_byShapeId.TryGetValue(cd.Key.Key1, out var c1) || !_byShapeId.TryGetValue(cd.Key.Key2, out var c2)) continue;
             if (ReferenceEquals(c1, c2) || c1.Owner is not { } b1 || c2.Owner is not { } b2) continue;
+            uint mask = TouchingSlots(in cd, b1.J.EnableCcd || b2.J.EnableCcd);
+            if (mask == 0) continue;
             bool swap = c1.Id > c2.Id;
             var pair = new Pair
             {
@@ -166,9 +171,7 @@ internal sealed partial class PhysicsScene
                     if (proxy is not IColliderProxy { Collider: var other } || proxy is not RigidBodyShape otherShape) continue;
                     if (ReferenceEquals(other, t) || !other.Live || other.Owner is not { } ob || ReferenceEquals(ob, tb)) continue;
                     if (other.CachedTrigger && other.Id < t.Id) continue; // that trigger lists the pair
-                    if (tb.Component is null && ob.Component is null) continue;
-                    if (!tb.DetectCollisions || !ob.DetectCollisions || tb.Ignores(ob)) continue;
-                    if (!Settings.Collides(t.CachedLayer, other.CachedLayer)) continue;
+                    if (!MayTouch(t, tb, other, ob)) continue;
                     JQuaternion qa = tb.J.Orientation, qb = ob.J.Orientation;
                     JVector pa = tb.J.Position, pb = ob.J.Position;
                     if (!NarrowPhase.Overlap(in shape, in otherShape, in qa, in qb, in pa, in pb)) continue;
@@ -182,6 +185,13 @@ internal sealed partial class PhysicsScene
         SortByKey(_triggersNow);
         MergeDuplicates(_triggersNow);
     }
+
+    /// <summary>Whether two colliders of different bodies may touch at all: not two static ones, both
+    /// detecting collisions, not joined with collision off, on layers that collide.</summary>
+    private bool MayTouch(Collider a, PhysicsBody ab, Collider b, PhysicsBody bb) =>
+        (ab.Component is not null || bb.Component is not null)
+        && ab.DetectCollisions && bb.DetectCollisions && !ab.Ignores(bb)
+        && Settings.Collides(a.CachedLayer, b.CachedLayer);
 
     private void ReportContacts()
     {

@@ -33,7 +33,9 @@ internal sealed partial class PhysicsScene : IDisposable
     public PhysicsScene(PhysicsSettings settings)
     {
         Settings = settings;
-        Jitter = new JitterWorld { SolveMode = SolveMode.Deterministic };
+        // Continuous bodies close the whole predicted gap: the library's default stops them a hair
+        // short, which leaves a fast body hanging untouched for a step and makes its contact blink.
+        Jitter = new JitterWorld { SolveMode = SolveMode.Deterministic, CcdRelaxationFactor = 1f };
         Jitter.Gravity = settings.Gravity.ToJ();
         Jitter.BroadPhaseFilter = new LayerPairFilter(this);
         Jitter.NarrowPhaseFilter = new PlaneLockFilter(Jitter.NarrowPhaseFilter);

@@ -91,6 +91,9 @@ public sealed class Rigidbody : Behaviour, IPhysicsPart
         set => Setting(ref constraints, value);
     }
 
+    /// <summary>Continuous sweeps a fast body between steps so it cannot pass through thin colliders;
+    /// its contact callbacks are those of discrete detection (a hit it is stopped short of counts as
+    /// touching, and a gap of up to <see cref="PhysicsScene.HoldGap"/> while it settles does not end it).</summary>
     public CollisionDetectionMode CollisionDetection
     {
         get => collisionDetection;

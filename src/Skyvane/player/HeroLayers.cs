@@ -10,6 +10,11 @@ internal static class HeroLayers
     /// <summary>The hero during a surface or fly move.</summary>
     public static readonly int PlayerMove = LayerMask.NameToLayer("PlayerMove");
 
+    /// <summary>A kicked box on its way to an enemy.</summary>
+    public static readonly int Target = LayerMask.NameToLayer("Target");
+    /// <summary>What the look-out ahead sees: living enemies.</summary>
+    public static readonly int EnemyMask = LayerMask.GetMask("Enemy");
+
     /// <summary>Level geometry: what the surface probe feels.</summary>
     public static readonly int GeometryMask = LayerMask.GetMask("Default");
     /// <summary>What the landing ray of the aim sees.</summary>

@@ -16,19 +16,15 @@ public partial class PlayerAnimationConrtoller
         if (IsAlive(controller)) controller.PullItem(timePull);
     }
 
-    /// <summary>Hooked boxes are kicked once the hero can kick them.</summary>
     private void KickTheBox(GameObject box)
     {
-        _ = box;
+        if (IsAlive(controller)) controller.KickTheBox(box);
     }
 
-    /// <summary>Shield bearers are never pulled; enemies have no kinds yet.</summary>
-    private static bool IsShieldBearer(GameObject target) => false;
+    /// <summary>Shield bearers are never pulled.</summary>
+    private static bool IsShieldBearer(GameObject target) => target.GetComponent<ShieldEnemy>() is not null;
 
-    private static void SetPull(GameObject target)
-    {
-        _ = target;
-    }
+    private static void SetPull(GameObject target) => target.GetComponent<EnemyController>()?.SetPull();
 
     private static void DeActiveTutorial(GameObject target)
     {

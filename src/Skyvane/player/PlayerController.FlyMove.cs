@@ -64,5 +64,6 @@ public partial class PlayerController
     {
         cachePos = Transform.Position;
         cacheLastTarget = ground;
+        cacheIdle = IDLE_STATE.GROUND;
     }
 }

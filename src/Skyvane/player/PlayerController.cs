@@ -63,8 +63,10 @@ public partial class PlayerController : Singleton<PlayerController>
     private bool isRotPlayer = true;
     /// <summary>Set by the screens when play begins; the enemies read it.</summary>
     public bool isStartGame;
-    // The shield window and its routine, the enemy found ahead and the placement of the revive
-    // checkpoint join these with the hero's fights and the slow-motion presentation.
+    private bool isShield;
+    private Routine? setStateShileCorountine;
+    private EnemyController? enemyAboutAttack;
+    private IDLE_STATE cacheIdle = IDLE_STATE.GROUND;
 
     private ListenInput? _input;
     private Vector3 aimDirection = Vector3.UnitX;
@@ -97,6 +99,11 @@ public partial class PlayerController : Singleton<PlayerController>
     public float CountTimeSlowmotion => countTimeSlowmotion;
     /// <summary>Where a revive puts the hero: the last ground it stood on.</summary>
     public Vector3 RevivePosition => cachePos;
+    /// <summary>True for a moment after bouncing off a shield: enemies and boxes touched then are not hit.</summary>
+    public bool IsShield => isShield;
+    public bool IsShowPerform => isShowPerform;
+    /// <summary>The enemy the look-out ahead has found (time slows before the strike).</summary>
+    public EnemyController? EnemyAboutAttack => enemyAboutAttack;
 
     [MemberNotNullWhen(true, nameof(animController))]
     private bool HasModel => EngineObject.IsAlive(animController);
@@ -171,6 +178,8 @@ public partial class PlayerController : Singleton<PlayerController>
         countTimeSlowmotion = 0;
         checkCollision = true;
         isRotPlayer = true;
+        isShield = false;
+        enemyAboutAttack = null;
     }
 
     /// <summary>The web tip arrived: run what the shot planned, once.</summary>

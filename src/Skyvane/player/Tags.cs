@@ -10,4 +10,6 @@ internal static class Tags
     public const string Switch = "Switch";
     public const string Enemy = "Enemy";
     public const string Box = "Box";
+    public const string Shield = "Shield";
+    public const string Barriel = "Barriel";
 }

@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Numerics;
+using CoreSound;
+using Skyvane.Engine;
+
+namespace Skyvane.Controller;
+
+// Being hit, the one way an enemy dies: a carried barrel takes the first hit; otherwise the enemy
+// shakes the screen, drops as a ragdoll, bleeds, counts as a kill, greys out over half a second,
+// and after the hide delay its body shrinks away and the object goes.
+public partial class EnemyController
+{
+    /// <summary>Hide delay of a directional death; a crushed enemy goes ten times sooner.</summary>
+    public const float HideDelay = 5f, CrushedHideDelay = 0.5f;
+    /// <summary>How long the grey-out of a dead body takes.</summary>
+    public const float GreyOutTime = 0.5f;
+    /// <summary>Seconds the body takes to shrink away.</summary>
+    public const float ShrinkTime = 0.2f;
+    /// <summary>Height of the body capsule once the enemy has collapsed.</summary>
+    public const float DeadCapsuleHeight = 0.5f;
+    public const string DeathMaterialPath = "Material/EnemyDie";
+    public const string GrayFactor = "_GrayFactor";
+
+    public virtual void OnHit(Vector3 direction, bool isPlayer)
+    {
+        if (!isAlive) return;
+        if (isHasBarriel)
+        {
+            if (isPlayer && Hero is { } hero) hero.OnShieldBack();
+            DestroyBarriel();
+            return;
+        }
+        isAlive = false;
+        VibrationController.VibrateShort();
+        CameraShake.Instance.shakeDuration = GameData.TimeCameraShake;
+        if (IsAlive(rig)) rig.UseGravity = true;
+        Transform.KillTweens();
+        if (IsAlive(animSpotted)) animSpotted.GameObject.SetActive(false);
+        GameObject.Layer = LayerMask.NameToLayer("EnemyDie");
+
+        float hideDelay;
+        if (direction != Vector3.Zero)
+        {
+            hideDelay = HideDelay;
+            OnDie();
+            StopBody();
+            GetComponentInChildren<RagdollView>()?.ActiveRagdoll(direction.X);
+            CreateFxBlood(direction.X);
+        }
+        else
+        {
+            hideDelay = CrushedHideDelay;
+            StopBody();
+            GetComponentInChildren<RagdollView>()?.ActiveRagdoll(1);
+            CreateFxBlood(Transform.LocalScale.Z);
+        }
+
+        countTimeAlive = GreyOutTime;
+        if (IsAlive(mesh)) enemyMar = GiveDeathMaterial(mesh);
+        if (IsAlive(weapon) && weapon.GetComponentInChildren<BodyRenderer>() is { } weaponBody)
+            weaponMar = GiveDeathMaterial(weaponBody);
+        ShowPerformOfHero();
+        StartRoutine(HideBody(hideDelay));
+    }
+
+    /// <summary>The collapse of a directional death: the "die" pose and a low body capsule.</summary>
+    public void OnDie()
+    {
+        if (IsAlive(animController)) animController.PlayAnimDie();
+        if (GetComponent<CapsuleCollider>() is { } capsule) capsule.Height = DeadCapsuleHeight;
+    }
+
+    /// <summary>A carried barrel is gone.</summary>
+    public virtual void DestroyBarriel() => isHasBarriel = false;
+
+    /// <summary>Something blocks the way; only a patrolling enemy turns round.</summary>
+    public virtual void ChangeDirectionMove() { }
+
+    /// <summary>The hero's web starts to pull this enemy; nothing to do.</summary>
+    public void SetPull() { }
+
+    private void StopBody()
+    {
+        if (IsAlive(rig)) rig.Velocity = Vector3.Zero;
+    }
+
+    private static Material? GiveDeathMaterial(BodyRenderer body)
+    {
+        var template = Resources.Load<Material>(DeathMaterialPath);
+        if (template is null) return null;
+        var copy = template.Clone();
+        body.SetMaterial(copy);
+        return copy;
+    }
+
+    private void ShowPerformOfHero() => Hero?.ShowPerform();
+
+    /// <summary>Greys the dead body (and its weapon) from 0.3 to 1.0 over half a second.</summary>
+    protected void GreyOut()
+    {
+        countTimeAlive -= Time.DeltaTime;
+        float gray = (GreyOutTime - countTimeAlive) * 2f * 0.7f + 0.3f;
+        enemyMar?.SetFloat(GrayFactor, gray);
+        weaponMar?.SetFloat(GrayFactor, gray);
+    }
+
+    private IEnumerator HideBody(float hideDelay)
+    {
+        yield return new WaitForSeconds(hideDelay);
+        if (Transform.ChildCount > 0 && Transform.GetChild(0).ChildCount > 1)
+            Transform.GetChild(0).GetChild(1).TweenScale(Vector3.Zero, ShrinkTime);
+        yield return new WaitForSeconds(hideDelay);
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Numerics;
+using Skyvane.Engine;
+
+namespace Skyvane.Controller;
+
+/// <summary>
+/// The shield bearer: never attacks, patrols between two markers behind its shield, halts and keeps
+/// an eye on the hero while he is in sight, and drops the shield when it dies.
+/// </summary>
+public class ShieldEnemy : EnemyController
+{
+    /// <summary>Patrol speed in units per second.</summary>
+    public const float VELOCITY = 0.5f;
+    /// <summary>No patrol leg is shorter than this, however near the marker.</summary>
+    public const float MinLegTime = 2f;
+    /// <summary>Pause at each end of the patrol.</summary>
+    public const float TurnPause = 0.3f;
+    /// <summary>While halted, how often the bearer rechecks which way to face.</summary>
+    public const float FacingCheck = 0.5f;
+    /// <summary>The push a dropped shield gets: x against the blow, and up.</summary>
+    public const float ShieldPushX = -60f, ShieldPushUp = 100f;
+
+    public GameObject? leftLimit;
+    public GameObject? rightLimit;
+    public GameObject? shield;
+    public bool isMoveRight = true;
+    private Routine? moveCorountine;
+    private bool shieldDropped;
+
+    public bool IsMoveRight => isMoveRight;
+
+    protected override void OnCreate()
+    {
+        leftLimit?.Transform.SetParent(null);
+        rightLimit?.Transform.SetParent(null);
+        base.OnCreate();
+        Move();
+        if (isMoveRight) animController?.ShieldMove();
+        else animController?.ShieldMoveBack();
+        if (GetComponent<CapsuleCollider>() is { } body) body.IsTrigger = true;
+        if (IsAlive(shield))
+        {
+            if (shield.GetComponent<MeshCollider>() is { } mesh) mesh.Enabled = true;
+            if (shield.GetComponent<BoxCollider>() is { } box) box.Enabled = true;
+        }
+    }
+
+    /// <summary>Starts the next patrol leg towards the marker ahead.</summary>
+    public void Move()
+    {
+        StopMoveRoutine();
+        float f = scaleFactor;
+        Transform.LocalScale = new Vector3(f, f, f);
+        var limit = isMoveRight ? rightLimit : leftLimit;
+        if (!IsAlive(limit)) return;
+        float targetX = limit.Transform.Position.X;
+        float time = LegTime(Math.Abs(targetX - Transform.Position.X));
+        Transform.TweenPositionX(targetX, time).SetEase(Ease.Linear).OnComplete(EndLeg);
+    }
+
+    /// <summary>Seconds a leg of <paramref name="distance"/> units takes: never under two.</summary>
+    public static float LegTime(float distance) => Math.Max(distance / VELOCITY, MinLegTime);
+
+    private void EndLeg()
+    {
+        bool wasRight = isMoveRight;
+        isMoveRight = !isMoveRight;
+        if (wasRight) animController?.ShieldMoveBack();
+        else animController?.ShieldMove();
+        if (GameObject.ActiveInHierarchy) moveCorountine = StartRoutine(IE_Event(TurnPause, Move));
+    }
+
+    public override void SeePlayer(GameObject playerObject)
+    {
+        base.SeePlayer(playerObject);
+        Transform.KillTweens();
+        animController?.ShieldIdle();
+    }
+
+    public override void PlayerExit()
+    {
+        base.PlayerExit();
+        animController?.ReturnSpeed();
+        Move();
+    }
+
+    /// <summary>A weight stands in the way: turn round.</summary>
+    public override void ChangeDirectionMove()
+    {
+        Transform.KillTweens();
+        StopMoveRoutine();
+        bool wasRight = isMoveRight;
+        isMoveRight = !isMoveRight;
+        if (wasRight) animController?.ShieldMoveBack();
+        else animController?.ShieldMove();
+        if (GameObject.ActiveInHierarchy) moveCorountine = StartRoutine(IE_Event(TurnPause, Move));
+    }
+
+    // The bearer keeps its own watch: from the first frame and on after the game is over.
+    protected override void Update()
+    {
+        if (state == 0 && isAlive) CheckFailing();
+        if (state >= 1 && isAlive) Watch();
+        if (!isAlive && countTimeAlive > 0) GreyOut();
+    }
+
+    private void Watch()
+    {
+        if (!IsAlive(player) || Vector3.Distance(Transform.Position, player.Transform.Position) > distanceSee)
+        {
+            PlayerExit();
+            return;
+        }
+        countTime += Time.DeltaTime;
+        if (countTime < FacingCheck) return;
+        countTime = 0;
+        float f = scaleFactor;
+        bool heroRight = player.Transform.Position.X > Transform.Position.X;
+        Transform.LocalScale = heroRight == isMoveRight ? new Vector3(f, f, f) : new Vector3(f, f, -f);
+    }
+
+    public override void OnHit(Vector3 direction, bool isPlayer)
+    {
+        if (!isAlive) return;
+        StopAllRoutines();
+        moveCorountine = null;
+        base.OnHit(direction, isPlayer);
+        DropShield(direction);
+    }
+
+    /// <summary>The shield comes loose once: it falls as a plain solid body, pushed against the blow.</summary>
+    private void DropShield(Vector3 direction)
+    {
+        if (shieldDropped || !IsAlive(shield)) return;
+        shieldDropped = true;
+        shield.Transform.SetParent(null);
+        shield.Layer = LayerMask.NameToLayer("EnemyDie");
+        if (shield.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+        if (shield.GetComponent<MeshCollider>() is { } mesh) mesh.IsTrigger = false;
+        var body = shield.GetComponent<Rigidbody>() ?? shield.AddComponent<Rigidbody>();
+        body.AddForce(new Vector3(direction.X * ShieldPushX, ShieldPushUp, 0), ForceMode.Force);
+    }
+
+    protected override void OnDisable()
+    {
+        if (IsAlive(shield)) shield.SetActive(false);
+    }
+
+    private void StopMoveRoutine()
+    {
+        if (moveCorountine is not null) StopRoutine(moveCorountine);
+        moveCorountine = null;
+    }
+}

@@ -122,7 +122,15 @@ public class MapViewCameraFollowTests
 public class MapViewRosterTests
 {
     private readonly MapViewRig _rig = new();
-    private readonly Transform _probe = new GameObject("Probe").Transform;
+    // Enemies step onto the play plane when created; the probe stands on it too.
+    private readonly Transform _probe = ProbeOnPlayPlane();
+
+    private static Transform ProbeOnPlayPlane()
+    {
+        var t = new GameObject("Probe").Transform;
+        t.Position = new Vector3(0, 0, EnemyController.PlayPlaneZ);
+        return t;
+    }
 
     [Fact]
     public void TheNearestLiveEnemyWithinForesightIsFoundAndTiesKeepTheFirstRegistered()

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Skyvane.Controller;
+using Skyvane.Engine;
+using Skyvane.Tests.Support;
+using Xunit;
+
+namespace Skyvane.Tests.Game;
+
+public sealed class EnemyDeathTests : IDisposable
+{
+    private readonly EnemyRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    /// <summary>Scaled seconds from now until <paramref name="condition"/> holds.</summary>
+    private static float ScaledSecondsUntil(Func<bool> condition, float maxSeconds = 30f)
+    {
+        float start = Time.TimeSinceStart;
+        GameLoop.Until(condition, maxSeconds);
+        return Time.TimeSinceStart - start;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0.5f)]   // crushed by a weight
+    [InlineData(1f, 0f, 5f)]     // struck from the left
+    [InlineData(0f, -1f, 5f)]    // straight down still counts as a blow with a direction
+    public void TheBodyShrinksAfterTheHideDelayAndTheEnemyGoesAfterTwice(float x, float y, float delay)
+    {
+        var enemy = _rig.Enemy(2f);
+        _rig.Enemy(6f); // someone left, so the kill is not the win
+        enemy.OnHit(new Vector3(x, y, 0), false);
+        var part = EnemyRig.ShrinkingPart(enemy);
+        Assert.Equal(delay, ScaledSecondsUntil(() => part.LocalScale.X < 1f), 1);
+        Assert.Equal(delay, ScaledSecondsUntil(() => !enemy.GameObject.ActiveSelf), 1);
+        Assert.Equal(Vector3.Zero, part.LocalScale);
+    }
+
+    [Fact]
+    public void ADeathCountsShakesBuzzesGreysAndLeavesTheEnemyLayer()
+    {
+        var enemy = _rig.Enemy(2f);
+        _rig.Enemy(6f);
+        _rig.StartPlay();
+        int buzzes = Vibration.RequestCount;
+        enemy.OnHit(Vector3.UnitX, false);
+        Assert.False(enemy.isAlive);
+        Assert.Equal(1, _rig.Map.CountEnemyAlive());
+        Assert.Equal(LayerMask.NameToLayer("EnemyDie"), enemy.GameObject.Layer);
+        Assert.Equal("Enemy", enemy.GameObject.Tag);
+        Assert.Equal(buzzes + 1, Vibration.RequestCount);
+        Assert.Equal(GameData.TimeCameraShake, CameraShake.Instance.shakeDuration, 3);
+        Assert.False(enemy.animSpotted!.GameObject.ActiveSelf);
+        Assert.Equal(1, FxComboView.Instance.combo);
+
+        var grey = enemy.mesh!.Material!;
+        Assert.Equal(0.3f, grey.GetFloat(EnemyController.GrayFactor), 2);
+        GameLoop.Seconds(3f);
+        Assert.Equal(1.0f, grey.GetFloat(EnemyController.GrayFactor), 1);
+        Assert.NotSame(Resources.Load<Material>(EnemyController.DeathMaterialPath), grey);
+    }
+
+    [Theory]
+    [InlineData(0.8f, 1f)]
+    [InlineData(-0.6f, -1f)]
+    [InlineData(0f, -1f)]        // only a push towards +x sprays to the right
+    public void BloodSpraysTheWayOfTheBlowAndTheRagdollFliesThatWay(float x, float bloodScaleX)
+    {
+        var enemy = _rig.Enemy(2f);
+        _rig.Enemy(6f);
+        var bone = enemy.GetComponentInChildren<RagdollView>()!.rigidbodies[0];
+        enemy.OnHit(Vector3.Normalize(new Vector3(x, 0.5f, 0)), false);
+        var blood = GameObject.Find("BloodBurst(Clone)")!;
+        Assert.Equal(bloodScaleX, blood.Transform.LocalScale.X);
+        Assert.Null(blood.Transform.Parent);
+        Assert.Equal(enemy.Transform.Position + EnemyController.FxOffset, blood.Transform.Position);
+        Assert.NotNull(GameObject.Find("HitFlash(Clone)"));
+        Assert.False(bone.IsKinematic);
+        GameLoop.Frames(3);
+        Assert.Equal(MathF.Sign(x), MathF.Sign(MathF.Round(bone.Velocity.X, 2)));
+        Assert.True(bone.Velocity.Y > 0);
+    }
+
+    [Fact]
+    public void ACrushedEnemyBleedsTheWayItFaces()
+    {
+        var enemy = _rig.Enemy(2f, faceRight: false);
+        _rig.Enemy(6f);
+        enemy.OnHit(Vector3.Zero, false);
+        Assert.Equal(-1f, GameObject.Find("BloodBurst(Clone)")!.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void ABarrelTakesTheFirstHitWhateverItsDirectionAndTheSecondKills()
+    {
+        var enemy = _rig.Enemy(2f);
+        _rig.Enemy(6f);
+        enemy.isHasBarriel = true;
+        enemy.OnHit(Vector3.Zero, false);
+        Assert.True(enemy.isAlive);
+        Assert.False(enemy.isHasBarriel);
+        enemy.OnHit(Vector3.UnitX, false);
+        Assert.False(enemy.isAlive);
+    }
+
+    [Fact]
+    public void TheHerosBlowOnABarrelThrowsTheHeroBack()
+    {
+        var enemy = _rig.Enemy(2f);
+        enemy.isHasBarriel = true;
+        enemy.OnHit(Vector3.UnitX, true);
+        Assert.Equal(IDLE_STATE.TURN_BACK, _rig.Hero.IdleState);
+        Assert.True(enemy.isAlive);
+    }
+
+    [Fact]
+    public void ASecondHitOnTheDeadChangesNothing()
+    {
+        var enemy = _rig.Enemy(2f);
+        _rig.Enemy(6f);
+        enemy.OnHit(Vector3.UnitX, false);
+        enemy.OnHit(Vector3.Zero, false);
+        Assert.Equal(1, FxComboView.Instance.combo);
+        Assert.Equal(5f, ScaledSecondsUntil(() => EnemyRig.ShrinkingPart(enemy).LocalScale.X < 1f), 0);
+    }
+}
+
+public sealed class EnemySightTests : IDisposable
+{
+    private readonly EnemyRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void NothingStirsBeforePlayAndTheSightOpensWhenTheLevelWakesTheEnemies()
+    {
+        var enemy = _rig.Enemy(-4f);
+        Assert.False(enemy.seeCollider!.ActiveSelf);
+        Assert.Equal(EnemyController.PlayPlaneZ, enemy.Transform.LocalPosition.Z);
+        Assert.Equal(7f + EnemyController.SightMargin, enemy.DistanceSee, 4);
+        Assert.Equal(Vector3.Zero, enemy.animSpotted!.Transform.LocalScale);
+        _rig.StartPlay();
+        Assert.True(enemy.seeCollider.ActiveSelf);
+        GameLoop.Frames(2);
+        Assert.Equal(1, enemy.State); // the hero at x = -6 stands inside the sight box
+    }
+
+    [Fact]
+    public void ASwordBearerAttacksAfterTheFirstDelayThenAtIntervals()
+    {
+        var enemy = _rig.Enemy(-4f);
+        _rig.StartPlay();
+        GameLoop.Until(() => enemy.State == 1, 1f);
+        float seen = Time.TimeSinceStart;
+        GameLoop.Until(() => enemy.State == 2, 5f);
+        Assert.Equal(GameData.TimeStartAttackMelee, Time.TimeSinceStart - seen, 1);
+        Assert.Equal("attack1", enemy.AttackName);
+    }
+
+    [Fact]
+    public void AnEngagedEnemyTurnsToTheHero()
+    {
+        var enemy = _rig.Enemy(-4f, faceRight: true);
+        _rig.StartPlay();
+        GameLoop.Frames(3);
+        Assert.Equal(-1f, enemy.Transform.LocalScale.Z); // the hero is on its left
+    }
+
+    [Fact]
+    public void SeeingTheHeroAgainOnlyShowsTheMarkAndKeepsTheClock()
+    {
+        var enemy = _rig.Enemy(-4f);
+        _rig.StartPlay();
+        GameLoop.Seconds(0.5f);
+        float clock = enemy.CountTime;
+        enemy.SeePlayer(_rig.Hero.GameObject);
+        Assert.Equal(clock, enemy.CountTime);
+        Assert.Equal(1, enemy.State);
+    }
+
+    [Fact]
+    public void AnUnarmedEnemyFacesTheHeroButNeverAttacks()
+    {
+        var enemy = _rig.Enemy(-4f, ENEMY_TYPE.NO_WEAPON);
+        _rig.StartPlay();
+        GameLoop.Seconds(4f);
+        Assert.Equal((1, 0f), (enemy.State, enemy.CountTime));
+        Assert.Equal(-1f, enemy.Transform.LocalScale.Z);
+    }
+
+    [Fact]
+    public void TheHeroGoingTooFarEndsTheEngagement()
+    {
+        var enemy = _rig.Enemy(-4f);
+        _rig.StartPlay();
+        GameLoop.Frames(2);
+        _rig.Hero.Transform.Position = new Vector3(-4f - enemy.DistanceSee - 0.5f, 30f, -6.9f);
+        GameLoop.Frames(2);
+        Assert.Equal((0, 0f), (enemy.State, enemy.CountTime));
+    }
+
+    [Fact]
+    public void AnEnemyThatHitsTheHeroStandsDownUntilItSeesHimAgain()
+    {
+        var enemy = _rig.Enemy(-4f);
+        _rig.Enemy(6f);
+        _rig.StartPlay();
+        GameLoop.Frames(2);
+        enemy.HitPlayer(_rig.Hero.GameObject);
+        Assert.Equal(0, enemy.State);
+        Assert.True(PlayerController.isGameOver);
+        GameLoop.Seconds(3f);
+        Assert.Equal(0, enemy.State);
+    }
+
+    [Fact]
+    public void AtGameOverEngagedEnemiesFreeze()
+    {
+        var enemy = _rig.Enemy(-4f);
+        _rig.StartPlay();
+        GameLoop.Frames(2);
+        PlayerController.isGameOver = true;
+        float clock = enemy.CountTime;
+        var scale = enemy.Transform.LocalScale;
+        _rig.Hero.Transform.Position = new Vector3(-2f, 0.8f, -6.9f); // in sight, on its other side
+        GameLoop.Seconds(2f);
+        Assert.Equal((1, clock, scale), (enemy.State, enemy.CountTime, enemy.Transform.LocalScale));
+    }
+
+    [Fact]
+    public void TheDeadAndTheHerolessHitNobody()
+    {
+        var enemy = _rig.Enemy(-4f);
+        _rig.Enemy(6f);
+        enemy.OnHit(Vector3.UnitX, false);
+        enemy.HitPlayer(_rig.Hero.GameObject);
+        Assert.False(PlayerController.isGameOver);
+        var other = _rig.Enemy(2f);
+        other.HitPlayer(new GameObject("Scarecrow"));
+        Assert.False(PlayerController.isGameOver);
+    }
+}

@@ -192,3 +192,28 @@ public sealed class PlayerShieldTests : IDisposable
         Assert.Equal(3, Bounces);
     }
 }
+
+public sealed class GateCheckTests : IDisposable
+{
+    private readonly EnemyRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void AClosedGateDropsAHeroStandingUnderItButNotAnAimingOne()
+    {
+        var floor = new GameObject("Gate Floor");
+        floor.Transform.Position = _rig.Hero.Transform.Position;
+        var box = floor.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        var gate = floor.AddComponent<GateCheck>();
+        GameLoop.Frames(2);
+        Assert.True(gate.hasPlayer);
+        _rig.Hero.OnInputDown();
+        gate.EndCloseGate();
+        Assert.False(_rig.Hero.IsFail);
+        _rig.Hero.OnInputUp();
+        gate.EndCloseGate();
+        Assert.True(_rig.Hero.IsFail);
+    }
+}

@@ -7,9 +7,22 @@ namespace HeroModels;
 /// palette role or "#RRGGBB") and whether it lights itself.</summary>
 internal sealed record PartShape(string Shape, Vector3 Size, Vector3 At, Vector3 Turn, string Color, bool Glow);
 
-/// <summary>One skin: its number, name, palette and the parts it swaps and adds per bone.</summary>
-internal sealed record SkinLook(int Id, string Name, IReadOnlyDictionary<string, string> Palette,
-    IReadOnlyDictionary<string, List<PartShape>> Replace, IReadOnlyDictionary<string, List<PartShape>> Add);
+/// <summary>A character's look over a shared body: its palette and the parts it swaps and adds per bone.</summary>
+internal sealed record Look(IReadOnlyDictionary<string, string> Palette,
+    IReadOnlyDictionary<string, List<PartShape>> Replace, IReadOnlyDictionary<string, List<PartShape>> Add)
+{
+    /// <summary>The parts a bone carries: the look's own if it swaps them, else the body's, then the added ones.</summary>
+    public List<PartShape> PartsOf(string bone, IReadOnlyDictionary<string, List<PartShape>> body)
+    {
+        var parts = Replace.TryGetValue(bone, out var own) ? own : body.GetValueOrDefault(bone) ?? new List<PartShape>();
+        return Add.TryGetValue(bone, out var extra) ? parts.Concat(extra).ToList() : parts;
+    }
+
+    public IEnumerable<string> Bones(IReadOnlyDictionary<string, List<PartShape>> body) => body.Keys.Concat(Replace.Keys).Concat(Add.Keys);
+}
+
+/// <summary>One skin: its number, name and look.</summary>
+internal sealed record SkinLook(int Id, string Name, Look Look);
 
 /// <summary>A ragdoll bone: body mass, the bone it is joined to (none for the root), joint limits
 /// and its collider (a capsule along <see cref="Axis"/>, or a sphere when <see cref="Height"/> is 0).</summary>
@@ -104,14 +117,17 @@ internal sealed class DesignJson(string file)
         return map;
     }
 
-    public SkinLook Skin(JsonElement s, string at)
+    public SkinLook Skin(JsonElement s, string at) => new((int)Number(s, "id", at), Text(s, "name", at), Look(s, at));
+
+    /// <summary>The "palette", "replace" and "add" of a skin or an enemy.</summary>
+    public Look Look(JsonElement s, string at)
     {
         var palette = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var c in Get(s, "palette", at).EnumerateObject())
             palette[c.Name] = c.Value.ValueKind == JsonValueKind.String ? c.Value.GetString()! : throw Error(Join(at, "palette." + c.Name), "expected \"#RRGGBB\"");
         var replace = s.TryGetProperty("replace", out var rp) ? PartsByBone(rp, Join(at, "replace")) : new();
         var add = s.TryGetProperty("add", out var ad) ? PartsByBone(ad, Join(at, "add")) : new();
-        return new SkinLook((int)Number(s, "id", at), Text(s, "name", at), palette, replace, add);
+        return new Look(palette, replace, add);
     }
 
     public Fittings Fittings(JsonElement f, string at)
@@ -122,16 +138,22 @@ internal sealed class DesignJson(string file)
         var webLine = new WebLine(Text(web, "L", w), Text(web, "R", w), Vector(web, "start", w), (int)Number(web, "points", w),
             Number(web, "restLength", w), Number(web, "width", w), Text(web, "color", w), Text(web, "endColor", w),
             Number(web, "glow", w), Text(web, "glowColor", w));
-        var ragdoll = new List<RagdollBone>();
-        int i = 0;
-        foreach (var b in Get(f, "ragdoll", at).EnumerateArray()) ragdoll.Add(Ragdoll(b, $"{Join(at, "ragdoll")}[{i++}]"));
+        var ragdoll = Ragdoll(Get(f, "ragdoll", at), Join(at, "ragdoll"));
         var shadow = Get(f, "shadow", at);
         return new Fittings(Vector(aim, "at", Join(at, "aim")), Number(aim, "up", Join(at, "aim")), webLine,
             Parts(Get(f, "arrow", at), Join(at, "arrow")), ragdoll,
             Number(shadow, "radius", Join(at, "shadow")), Number(shadow, "strength", Join(at, "shadow")), Text(f, "layer", at));
     }
 
-    private RagdollBone Ragdoll(JsonElement b, string at)
+    public List<RagdollBone> Ragdoll(JsonElement list, string at)
+    {
+        var ragdoll = new List<RagdollBone>();
+        int i = 0;
+        foreach (var b in list.EnumerateArray()) ragdoll.Add(RagdollBody(b, $"{at}[{i++}]"));
+        return ragdoll;
+    }
+
+    private RagdollBone RagdollBody(JsonElement b, string at)
     {
         string? joint = b.TryGetProperty("joint", out var j) ? Text(b, "joint", at) : null;
         float swing = Number(b, "swing", at, 0f), twist = Number(b, "twist", at, 0f);
@@ -148,7 +170,7 @@ internal sealed class DesignJson(string file)
         return new RagdollBone(Text(b, "bone", at), Number(b, "mass", at), joint, swing, twist, Number(s, "radius", sa), 0f, 1, Vector(s, "at", sa, Vector3.Zero));
     }
 
-    private static string Join(string at, string key) => at.Length == 0 ? key : at + "." + key;
+    public static string Join(string at, string key) => at.Length == 0 ? key : at + "." + key;
 }
 
 /// <summary>A mistake in the design table.</summary>

@@ -51,6 +51,7 @@ internal static class ModelCheck
         var anim = model.GetComponent<PlayerAnimationConrtoller>();
         if (anim is null) { yield return "no PlayerAnimationConrtoller on the root"; yield break; }
         if (anim.anim?.Controller is null) yield return "the animator has no controller";
+        if (model.GetComponent<RagdollView>() is null) yield return "no RagdollView on the root";
         if (anim.direction is null || anim.up is null || anim.up.Parent != anim.direction) yield return "the aim pivot or its up point is missing";
         if (anim.arrow is null || anim.arrow.ChildCount == 0) yield return "the arrow or its graphic is missing";
         foreach (var (rope, hand) in new[] { (anim.ropeL, "Hand.L"), (anim.ropeR, "Hand.R") })

@@ -4,7 +4,7 @@ namespace Skyvane.Controller;
 
 // A walk along the surface the hero stands on: when the web tip arrives the hero slides to the
 // landing point, changing only the coordinate along the surface (x on floors and ceilings, y on
-// walls), at the walking speed.
+// walls), at the walking speed, and the walk's way is the hero's movement direction.
 public partial class PlayerController
 {
     private void StartSurfaceMove()
@@ -13,6 +13,11 @@ public partial class PlayerController
         var position = Transform.Position;
         float distance = onWall ? MathF.Abs(targetPoint.Y - position.Y) : MathF.Abs(targetPoint.X - position.X);
         float time = MoveTime(distance, GameData.SpeedMoveOnPlane);
+        // The walk is the hero's movement too: an enemy struck on the way takes the blow along it
+        // (and a shield throws him back against it).
+        if (distance > 0)
+            direction = onWall ? new System.Numerics.Vector3(0, MathF.Sign(targetPoint.Y - position.Y), 0)
+                : new System.Numerics.Vector3(MathF.Sign(targetPoint.X - position.X), 0, 0);
         actionState = ACTION_STATE.IDLE;
         RotatePlayer();
         animController?.PlayAnimSwing(onWall ? (int)rotState : (int)ROTATE_STATE.HORIZONTAL, true);

@@ -25,6 +25,8 @@ public class PlayerMoveTests
         // 5.3 units at the walking speed would take 0.53 s.
         Assert.Equal(GameData.TimeMaxCharacterMove, seconds, GameLoop.FrameSeconds * 1.5f);
         Assert.Equal(IDLE_STATE.GROUND, rig.Hero.IdleState);
+        // The walk is the hero's movement: an enemy struck on the way is struck along it.
+        Assert.Equal(Vector3.UnitX, rig.Hero.MoveDirection);
     }
 
     [Fact]

@@ -53,7 +53,7 @@ internal sealed record Design(string File, string Rig, string Controller, string
 }
 
 /// <summary>Reads the pieces of the design table; every mistake names the file and the place.</summary>
-internal sealed class DesignJson(string file)
+internal class DesignJson(string file)
 {
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 

@@ -3,50 +3,84 @@ using Skyvane.Engine;
 
 namespace HeroModels;
 
-/// <summary>Loads the written models the way the game does and checks what the game relies on.</summary>
-internal static class ModelCheck
+/// <summary>Loads the written models the way the game does and counts what is wrong with them:
+/// every problem named with its file, and every warning the engine logs while a model is checked.</summary>
+internal sealed class ModelCheck
 {
-    public static bool Run(string assets, IReadOnlyList<string> models, Rig rig)
+    private readonly List<string> _logged = new();
+    private int _problems;
+
+    public ModelCheck(string assets)
     {
         ComponentRegistry.RegisterAll(typeof(PlayerAnimationConrtoller).Assembly);
         Resources.Root = assets;
-        int problems = 0;
-        Log.Written += (level, message) => { if (level >= LogLevel.Warning) problems++; };
-        foreach (var path in models)
-        {
-            var model = Resources.Load<GameObject>(path);
-            if (model is null) { problems++; continue; }
-            foreach (var problem in Problems(model, rig))
-            {
-                Console.Error.WriteLine($"heromodels: {path}: {problem}");
-                problems++;
-            }
-            int states = PlayEveryState(model);
-            int parts = model.GetComponentsInChildren<PrimitiveRenderer>(includeInactive: true).Length;
-            Console.WriteLine($"  checked {path}: {parts} parts, {states} states played");
-        }
-        if (problems > 0) Console.Error.WriteLine($"heromodels: {problems} problem(s) in the written models");
-        return problems == 0;
+        Log.EchoToStandardError = false;
+        Log.Written += (level, message) => { if (level >= LogLevel.Warning) _logged.Add(message); };
     }
 
-    /// <summary>Plays every state of the model's controller on a copy, so that a clip curve whose
-    /// bone the model lacks, or an event without a receiver, is reported through the log.</summary>
-    private static int PlayEveryState(GameObject prefab)
+    /// <summary>True when nothing was wrong; says how many problems there were otherwise.</summary>
+    public bool Finish()
     {
-        Engine.Reset();
-        var copy = EngineObject.Instantiate(prefab);
-        var animator = copy.GetComponent<Animator>();
+        if (_problems > 0) Console.Error.WriteLine($"heromodels: {_problems} problem(s) in the written models");
+        return _problems == 0;
+    }
+
+    /// <summary>Loads a model and checks it with <paramref name="problems"/>; null if it did not load.</summary>
+    public GameObject? Check(string path, Func<GameObject, IEnumerable<string>> problems)
+    {
+        var model = Resources.Load<GameObject>(path);
+        if (model is null) { ReportLogged(path); return null; }
+        Report(path, problems(model));
+        return model;
+    }
+
+    public void Report(string path, IEnumerable<string> problems)
+    {
+        foreach (var problem in problems)
+        {
+            Console.Error.WriteLine($"heromodels: {path}: {problem}");
+            _problems++;
+        }
+    }
+
+    /// <summary>Reports what the engine warned about since the last call as problems of <paramref name="path"/>.</summary>
+    public void ReportLogged(string path)
+    {
+        Report(path, _logged.ToArray());
+        _logged.Clear();
+    }
+
+    /// <summary>Plays every state of an animator's controller but <paramref name="unplayed"/>, so
+    /// that a clip curve whose bone the model lacks, or an event without a receiver, is reported
+    /// through the log. Gives the number of states played.</summary>
+    public static int PlayStates(Animator? animator, IEnumerable<string> unplayed)
+    {
         if (animator?.Controller is not { } controller) return 0;
-        foreach (var state in controller.States)
+        int played = 0;
+        foreach (var state in controller.States.Where(s => !unplayed.Contains(s.Name)))
         {
             animator.Play(state.Name);
             animator.Evaluate(state.Clip.Length);
+            played++;
         }
-        return controller.States.Count;
+        return played;
     }
 
-    /// <summary>What is missing or wrong in a model, in words.</summary>
-    public static IEnumerable<string> Problems(GameObject model, Rig rig)
+    public void Heroes(IReadOnlyList<string> models, Rig rig)
+    {
+        foreach (var path in models)
+        {
+            if (Check(path, model => HeroProblems(model, rig)) is not { } model) continue;
+            Engine.Reset();
+            int states = PlayStates(EngineObject.Instantiate(model).GetComponent<Animator>(), []);
+            int parts = model.GetComponentsInChildren<PrimitiveRenderer>(includeInactive: true).Length;
+            ReportLogged(path);
+            Console.WriteLine($"  checked {path}: {parts} parts, {states} states played");
+        }
+    }
+
+    /// <summary>What is missing or wrong in a hero model, in words.</summary>
+    public static IEnumerable<string> HeroProblems(GameObject model, Rig rig)
     {
         var anim = model.GetComponent<PlayerAnimationConrtoller>();
         if (anim is null) { yield return "no PlayerAnimationConrtoller on the root"; yield break; }
@@ -60,11 +94,17 @@ internal static class ModelCheck
             if (rope.Transform.Parent?.Name != hand) yield return $"the web line {rope.Name} is not held by {hand}";
             if (rope.GetComponent<LineRenderer>() is null) yield return $"the web line {rope.Name} has no line renderer";
         }
-        foreach (var bone in rig.Bones)
-            if (model.Transform.Find(bone.Path) is null) yield return $"bone {bone.Path} is missing";
-        foreach (var body in model.GetComponentsInChildren<Rigidbody>(includeInactive: true))
-            if (!body.IsKinematic) yield return $"ragdoll body {body.Name} is not kinematic";
+        foreach (var problem in BoneProblems(model.Transform, rig)) yield return problem;
         foreach (var collider in model.GetComponentsInChildren<Collider>(includeInactive: true))
             if (collider.Enabled) yield return $"ragdoll collider on {collider.Name} is switched on";
+    }
+
+    /// <summary>The rig's bones below <paramref name="model"/>, and its bodies all kinematic.</summary>
+    public static IEnumerable<string> BoneProblems(Transform model, Rig rig)
+    {
+        foreach (var bone in rig.Bones)
+            if (model.Find(bone.Path) is null) yield return $"bone {bone.Path} is missing";
+        foreach (var body in model.GetComponentsInChildren<Rigidbody>(includeInactive: true))
+            if (!body.IsKinematic) yield return $"ragdoll body {body.Name} is not kinematic";
     }
 }

@@ -1,41 +1,66 @@
 // Writes the hero's skin models src/Skyvane/assets/Player/Player_N.prefab.json from the design
-// table tools/HeroModels/Data/Heroes.design.json and the humanoid rig, then loads every model
-// through the engine and checks that it carries what the game needs. Deterministic: the same
-// files every run.
+// table tools/HeroModels/Data/Heroes.design.json, and the enemy models
+// src/Skyvane/assets/Prefabs/Enemies/*.prefab.json from tools/HeroModels/Data/Enemies.design.json,
+// on the humanoid rig; then loads every model through the engine and checks that it carries what
+// the game needs. Deterministic: the same files every run.
 using System.Text;
+using System.Text.Json.Nodes;
 using HeroModels;
 using Skyvane.Engine;
 
 string repo = FindRepoRoot(AppContext.BaseDirectory)
     ?? throw new InvalidOperationException("cannot find the repository (Skyvane.slnx) above " + AppContext.BaseDirectory);
 string assets = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(repo, "src", "Skyvane", "assets");
-const string designFile = "tools/HeroModels/Data/Heroes.design.json";
+const string heroFile = "tools/HeroModels/Data/Heroes.design.json";
+const string enemyFile = "tools/HeroModels/Data/Enemies.design.json";
 
 try
 {
-    var design = Design.Read(Path.Combine(repo, designFile), designFile);
-    string rigFile = design.Rig + Rig.Extension;
-    var rig = Rig.Parse(File.ReadAllText(Path.Combine(assets, rigFile)), rigFile, Path.GetFileName(design.Rig));
-    string outDir = Path.Combine(assets, design.Output);
-    Directory.CreateDirectory(outDir);
-
-    var written = new List<string>();
+    var design = Design.Read(Path.Combine(repo, heroFile), heroFile);
+    var rig = ReadRig(design.Rig);
+    var heroes = new List<string>();
     foreach (var skin in design.Skins.OrderBy(s => s.Id))
     {
         var writer = new ModelWriter(rig, design, skin);
-        string file = Path.Combine(outDir, writer.Name + ".prefab.json");
-        string text = $"// Made by tools/HeroModels from {designFile}: skin {skin.Id}, {skin.Name}. Edit the table, not this file.\n"
-            + CompactJson.Write(writer.Build());
-        File.WriteAllText(file, text, new UTF8Encoding(false));
-        written.Add(design.Output + "/" + writer.Name);
-        Console.WriteLine("  " + Path.GetRelativePath(repo, file));
+        heroes.Add(Write(design.Output, writer.Name, $"{heroFile}: skin {skin.Id}, {skin.Name}", writer.Build()));
     }
-    return ModelCheck.Run(assets, written, rig) ? 0 : 1;
+
+    var enemyDesign = EnemyDesign.Read(Path.Combine(repo, enemyFile), enemyFile);
+    var enemyRig = enemyDesign.Rig == design.Rig ? rig : ReadRig(enemyDesign.Rig);
+    var enemies = new List<(string, EnemyLook)>();
+    foreach (var enemy in enemyDesign.Enemies)
+    {
+        var writer = new EnemyWriter(enemyRig, enemyDesign, enemy, design.Fittings.Ragdoll);
+        enemies.Add((Write(enemyDesign.Output, writer.Name, $"{enemyFile}: {enemy.Name}", writer.Build()), enemy));
+    }
+
+    var check = new ModelCheck(assets);
+    check.Heroes(heroes, rig);
+    EnemyCheck.Run(check, enemies, enemyRig, design.Fittings.Ragdoll.Count);
+    return check.Finish() ? 0 : 1;
 }
 catch (DesignError e)
 {
     Console.Error.WriteLine("heromodels: " + e.Message);
     return 1;
+}
+
+Rig ReadRig(string path)
+{
+    string rigFile = path + Rig.Extension;
+    return Rig.Parse(File.ReadAllText(Path.Combine(assets, rigFile)), rigFile, Path.GetFileName(path));
+}
+
+// Writes one model below the assets and gives its resource path.
+string Write(string folder, string name, string madeFrom, JsonObject model)
+{
+    string outDir = Path.Combine(assets, folder);
+    Directory.CreateDirectory(outDir);
+    string file = Path.Combine(outDir, name + ".prefab.json");
+    string text = $"// Made by tools/HeroModels from {madeFrom}. Edit the table, not this file.\n" + CompactJson.Write(model);
+    File.WriteAllText(file, text, new UTF8Encoding(false));
+    Console.WriteLine("  " + Path.GetRelativePath(repo, file));
+    return folder + "/" + name;
 }
 
 static string? FindRepoRoot(string start)

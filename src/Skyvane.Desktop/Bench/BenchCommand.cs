@@ -14,6 +14,7 @@ public static class BenchCommand
         new SceneReloadBenchmark(),
         new PhysicsBenchmark(),
         new HeroBenchmark(),
+        new FightBenchmark(),
         new WindowRenderBenchmark(),
     };
 

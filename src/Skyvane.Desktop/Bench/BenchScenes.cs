@@ -18,6 +18,30 @@ internal static class BenchScenes
         if (buildList.Length > 0) SceneManager.SetBuildList(buildList);
     }
 
+    /// <summary>The level scene with <paramref name="level"/> in play, as <c>--play --level</c> starts
+    /// it, settled for half a second. Online, without asking the system: the no-internet dialog
+    /// would cover the play area. <see cref="EndLevelPlay"/> undoes the launch options.</summary>
+    public static Skyvane.Controller.PlayerController PlayLevel(int level)
+    {
+        FreshWorld();
+        Application.ForceOffline = false;
+        Application.NetworkOverride = () => true;
+        LaunchOptions.ForcedLevel = level;
+        LaunchOptions.Play = true;
+        SkyvaneGame.Install();
+        EngineLoop.LoadSceneNow(SkyvaneGame.GamePlayScene);
+        Frames(30);
+        return EngineObject.FindFirstObjectByType<Skyvane.Controller.PlayerController>()
+            ?? throw new InvalidOperationException($"level {level} has no hero after loading {SkyvaneGame.GamePlayScene}");
+    }
+
+    public static void EndLevelPlay()
+    {
+        LaunchOptions.ForcedLevel = 0;
+        LaunchOptions.Play = false;
+        Application.NetworkOverride = null;
+    }
+
     /// <summary>Makes every scene a flat set of <paramref name="count"/> objects, each with one
     /// <see cref="TinyBehaviour"/>.</summary>
     public static void UseFlatScene(int count) => SceneManager.SceneBuilder = _ =>

@@ -45,27 +45,11 @@ public sealed class HeroBenchmark : IBenchmark
         }
         finally
         {
-            LaunchOptions.ForcedLevel = 0;
-            LaunchOptions.Play = false;
-            Application.NetworkOverride = null;
+            BenchScenes.EndLevelPlay();
         }
     }
 
-    /// <summary>The level scene with level 1 in play, settled for half a second.</summary>
-    private static void Boot()
-    {
-        BenchScenes.FreshWorld();
-        // Online, without asking the system: the no-internet dialog would cover the play area.
-        Application.ForceOffline = false;
-        Application.NetworkOverride = () => true;
-        LaunchOptions.ForcedLevel = Level;
-        LaunchOptions.Play = true;
-        SkyvaneGame.Install();
-        EngineLoop.LoadSceneNow(SkyvaneGame.GamePlayScene);
-        BenchScenes.Frames(30);
-        if (EngineObject.FindFirstObjectByType<PlayerController>() is null)
-            throw new InvalidOperationException($"level {Level} has no hero after loading {SkyvaneGame.GamePlayScene}");
-    }
+    private static void Boot() => BenchScenes.PlayLevel(Level);
 
     /// <summary>Plays the scripted finger for <see cref="ScriptFrames"/> frames, timing each frame
     /// when <paramref name="timing"/> is given.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyvane.Engine;
+using Skyvane.Controller;
 using Skyvane.View;
 using EngineLoop = Skyvane.Engine.Engine;
 
@@ -82,10 +83,10 @@ public sealed class LevelPreview
             Camera = camera,
             Marks = root.GetComponentsInChildren<LevelPlacement>(includeInactive: true).Select(p => Mark(p, camera)).ToList(),
             Surfaces = root.GetComponentsInChildren<ReferenceENV>(includeInactive: true).Select(r => Surface(r, camera)).ToList(),
-            Patrols = root.GetComponentsInChildren<LevelPlacement>(includeInactive: true)
-                .Select(p => (p.Transform.Find("LeftLimit"), p.Transform.Find("RightLimit")))
-                .Where(l => l.Item1 is not null && l.Item2 is not null)
-                .Select(l => (Pixel(camera, l.Item1!.Position + FootLift), Pixel(camera, l.Item2!.Position + FootLift)))
+            // A bearer's markers leave it when it is created; it keeps them in its fields.
+            Patrols = root.GetComponentsInChildren<ShieldEnemy>(includeInactive: true)
+                .Where(b => EngineObject.IsAlive(b.leftLimit) && EngineObject.IsAlive(b.rightLimit))
+                .Select(b => (Pixel(camera, b.leftLimit!.Transform.Position + FootLift), Pixel(camera, b.rightLimit!.Transform.Position + FootLift)))
                 .ToList(),
             OpeningView = opening,
         };

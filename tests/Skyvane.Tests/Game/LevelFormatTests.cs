@@ -177,8 +177,10 @@ public class LevelTreeTests
         var placement = shield.GameObject.GetComponent<LevelPlacement>()!;
         Assert.Equal(("shield", "b"), (placement.kind, placement.key));
         Assert.Equal(("1", "0", "left"), (placement.Get("left"), placement.Get("right"), placement.Get("heading")));
-        Assert.Equal(-0.5f, shield.Find("LeftLimit")!.Position.X, 4);
-        Assert.Equal(0.5f, shield.Find("RightLimit")!.Position.X, 4);
+        // The markers leave the bearer when it is created, so that they stay put while it walks.
+        var bearer = shield.GameObject.GetComponent<ShieldEnemy>()!;
+        Assert.Equal(-0.5f, bearer.leftLimit!.Transform.Position.X, 4);
+        Assert.Equal(0.5f, bearer.rightLimit!.Transform.Position.X, 4);
     }
 
     [Fact]

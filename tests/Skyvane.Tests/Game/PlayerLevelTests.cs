@@ -43,7 +43,8 @@ public sealed class PlayerLevelTests : IDisposable
         PlayerAimTests.AssertNear(target, hero.Transform.Position);
     }
 
-    private static void StartLevel(int level)
+    /// <summary>The level scene with <paramref name="level"/> in play, as <c>--play --level</c> starts it.</summary>
+    internal static void StartLevel(int level)
     {
         GameLoop.Fresh();
         Screen.SetSize(540, 960);

@@ -73,6 +73,8 @@ internal sealed class PlayerRig : IDisposable
         PlayerController.isGameOver = false;
         Data.SetSkinPlayer(skin);
         EngineLoop.LoadSceneNow(SkyvaneGame.GamePlayScene);
+        // The hero's moves are measured on their own: the level's enemies are taken off the floor.
+        foreach (var enemy in EngineObject.FindObjectsByType<EnemyController>()) enemy.GameObject.SetActive(false);
         GameLoop.Frames(2);
         if (Hero.GetComponent<Rigidbody>() is null || GameObject.Find(PlayerController.StartMarker) is not null)
             throw new InvalidOperationException("the hero rig did not build; see the log");

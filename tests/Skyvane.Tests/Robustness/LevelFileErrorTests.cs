@@ -97,6 +97,9 @@ public class LevelFileErrorTests
     public void AValidLevelFileLoadsAsTheLevelAssetAndAPrefabOfTheSameNameWins()
     {
         using var scratch = new AssetsScratch();
+        // Levels place copies of the enemy prefabs; bare ones do here.
+        foreach (var kind in new[] { "Sword", "Shield", "Thrower" })
+            scratch.Write($"Prefabs/Enemies/{kind}.prefab.json", """{ "objects": [ { "name": "Enemy" } ] }""");
         scratch.Write("Levels/Level 4.level", Changed(""));
         var level = Resources.Load<GameObject>("Levels/Level 4");
         Assert.NotNull(level);

@@ -12,6 +12,10 @@ internal sealed class PrefabNode(string name)
     public Vector3 Position;
     public Vector3? Euler, Scale;
     public bool Active = true;
+    /// <summary>Resource path of a prefab this object is a copy of; the other keys apply on top.</summary>
+    public string? Prefab;
+    /// <summary>Changes to what the prefab copy already has (the asset format's "overrides").</summary>
+    public JsonObject? Overrides;
     private readonly List<(string Type, JsonObject Fields)> _components = new();
     public readonly List<PrefabNode> Children = new();
 
@@ -51,7 +55,9 @@ internal sealed class PrefabNode(string name)
 
     public JsonObject ToJson()
     {
-        var o = new JsonObject { ["name"] = Name };
+        var o = new JsonObject();
+        if (Prefab is not null) o["prefab"] = Prefab;
+        o["name"] = Name;
         if (Id is not null) o["id"] = Id;
         if (Tag is not null) o["tag"] = Tag;
         if (Layer is not null) o["layer"] = Layer;
@@ -65,6 +71,7 @@ internal sealed class PrefabNode(string name)
             foreach (var (type, fields) in _components) list.Add(new JsonObject { ["type"] = type, ["fields"] = fields });
             o["components"] = list;
         }
+        if (Overrides is not null) o["overrides"] = Overrides.DeepClone();
         if (Children.Count > 0)
         {
             var list = new JsonArray();

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Numerics;
+using Skyvane.Controller;
+using Skyvane.Engine;
+
+namespace Skyvane.Desktop;
+
+/// <summary>
+/// A fight at its busiest, headless: level 1 in play with six more sword bearers set on its floor,
+/// all engaged and swinging (their blades taken off, so nobody dies of it); then all seven are struck down in the same frame, so seven ragdolls fly, bleed and
+/// grey out under the kill slow motion. Reports the frame while they fight and while they fall,
+/// and what each allocates.
+/// </summary>
+public sealed class FightBenchmark : IBenchmark
+{
+    public const int Level = 1;
+    public const int ExtraEnemies = 6;
+    public const int FightFrames = 180, FallFrames = 300;
+    public const string SwordBearer = "Prefabs/Enemies/Sword";
+
+    public string Name => "fight";
+
+    public void Run(BenchReport report)
+    {
+        try
+        {
+            Boot();
+            Measure(FightFrames); // warm-up
+            KillAll();
+            Measure(FallFrames);
+            Boot();
+            var (fight, fightBytes) = Measure(FightFrames);
+            int killed = KillAll();
+            var (fall, fallBytes) = Measure(FallFrames);
+            report.Add($"fight, whole frame ({killed} engaged sword bearers, {FightFrames} frames)", fight, "us");
+            report.Add($"allocated per frame, fight ({FightFrames} frames)", fightBytes, "bytes");
+            report.Add($"ragdolls, whole frame ({killed} falling at once, {FallFrames} frames)", fall, "us");
+            report.Add($"allocated per frame, ragdolls ({FallFrames} frames)", fallBytes, "bytes");
+        }
+        finally
+        {
+            BenchScenes.EndLevelPlay();
+            PlayerController.isGameOver = false;
+        }
+    }
+
+    private static void Boot()
+    {
+        var hero = BenchScenes.PlayLevel(Level);
+        var template = Resources.Load<GameObject>(SwordBearer)
+            ?? throw new InvalidOperationException($"no prefab {SwordBearer}");
+        var map = Skyvane.View.MapView.Instance;
+        for (int i = 0; i < ExtraEnemies; i++)
+        {
+            // Around the hero, close enough to see him; he stands where he is.
+            var at = hero.Transform.Position + new Vector3((i % 2 == 0 ? 1 : -1) * (1.5f + i * 0.4f), -0.8f, 0);
+            var enemy = EngineObject.Instantiate(template, map.Transform);
+            enemy.Transform.Position = at;
+            enemy.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        }
+        // The blades come off, so the swings go on for the whole run instead of ending it.
+        foreach (var attack in EngineObject.FindObjectsByType<EnemyAttack>()) EngineObject.Destroy(attack.GameObject);
+        BenchScenes.Frames(30);
+    }
+
+    private static int KillAll()
+    {
+        int killed = 0;
+        foreach (var enemy in EngineObject.FindObjectsByType<EnemyController>())
+        {
+            if (!enemy.isAlive) continue;
+            enemy.OnHit(Vector3.Normalize(new Vector3(killed % 2 == 0 ? 1 : -1, 0.4f, 0)), false);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Mean microseconds per frame and bytes allocated per frame over <paramref name="frames"/> frames.</summary>
+    private static (double Microseconds, double Bytes) Measure(int frames)
+    {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        BenchScenes.Frames(frames);
+        double ms = BenchScenes.Milliseconds(start, Stopwatch.GetTimestamp());
+        return (ms * 1000.0 / frames, (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames);
+    }
+}

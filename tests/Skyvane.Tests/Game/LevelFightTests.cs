@@ -1,0 +1,78 @@
+using System.Numerics;
+using Skyvane.Controller;
+using Skyvane.Engine;
+using Skyvane.Tests.Support;
+using Skyvane.UI;
+using Skyvane.View;
+using Xunit;
+
+namespace Skyvane.Tests.Game;
+
+/// <summary>Level 1 played from the first shot to the end, in the real level scene: one sword
+/// bearer on the floor to the hero's right.</summary>
+public sealed class LevelFightTests : IDisposable
+{
+    private readonly List<string> _calls = new();
+
+    public LevelFightTests()
+    {
+        PlayerLevelTests.StartLevel(1);
+        LinkLog.Called += _calls.Add;
+    }
+
+    public void Dispose()
+    {
+        LinkLog.Called -= _calls.Add;
+        LaunchOptions.ForcedLevel = 0;
+        LaunchOptions.Play = false;
+        Application.NetworkOverride = null;
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = 0.02f;
+        PlayerController.isGameOver = false;
+    }
+
+    private bool Asked(string call) => _calls.Any(c => c.StartsWith(call, StringComparison.Ordinal));
+
+    /// <summary>Presses mid-screen, drags to <paramref name="finger"/>, holds and lets go.</summary>
+    private static void Shoot(Vector2 finger)
+    {
+        Input.QueuePointer(PointerEventKind.Down, new Vector2(270, 480));
+        GameLoop.Frames(1);
+        Input.QueuePointer(PointerEventKind.Move, finger);
+        GameLoop.Seconds(0.5f);
+        Input.QueuePointer(PointerEventKind.Up, finger);
+        GameLoop.Frames(1);
+    }
+
+    [Fact]
+    public void AShotAlongTheFloorCarriesTheHeroIntoTheSwordBearerAndWinsTheLevel()
+    {
+        var hero = PlayerController.Instance;
+        var enemy = Assert.Single(MapView.Instance.listEnemy);
+        Shoot(new Vector2(410, 458));
+        GameLoop.Until(() => !enemy.isAlive, 5f);
+        Assert.True(hero.IsWin);
+        Assert.False(PlayerController.isGameOver);
+        Assert.Equal(1, FxComboView.Instance.combo);
+        Assert.Equal(GameData.SlowKillEnemyFactor, Time.TimeScale);
+        var bones = enemy.GetComponentInChildren<RagdollView>()!.rigidbodies;
+        GameLoop.Seconds(0.5f);
+        Assert.All(bones, b => Assert.False(b.IsKinematic));
+        Assert.Contains(bones, b => b.Velocity.Length() > 1f); // thrown, not dropped
+        GameLoop.Until(() => Asked("ResultScreen.ShowWin("), 8f);
+        Assert.False(PlayerController.isGameOver);
+    }
+
+    [Fact]
+    public void StoppingShortInFrontOfTheSwordBearerLosesTheLevelToHisBlade()
+    {
+        var enemy = Assert.Single(MapView.Instance.listEnemy);
+        Shoot(new Vector2(390, 457));
+        GameLoop.Until(() => PlayerController.isGameOver, 20f);
+        Assert.True(enemy.isAlive);
+        Assert.Equal(0, enemy.State); // the blade that landed stands him down
+        Assert.Equal(1f, Time.TimeScale);
+        GameLoop.Until(() => Asked("ResultScreen.ShowFail("), 5f);
+        Assert.False(PlayerController.Instance.IsWin);
+    }
+}

@@ -50,6 +50,9 @@ public sealed class ParticleBurst : Behaviour
     /// <summary>Turning speed, between x and y degrees a second (either way).</summary>
     public Vector2 Spin;
     public bool EmitOnEnable = true;
+    /// <summary>Particles travel along with the object once emitted (an effect riding on a moving
+    /// camera), instead of staying where they were born.</summary>
+    public bool FollowObject;
 
     private static uint _seedCounter = 0x9E3779B9u;
 
@@ -60,6 +63,7 @@ public sealed class ParticleBurst : Behaviour
     private bool _pending;
     private float _clock;
     private uint _random;
+    private Vector3 _carriedFrom;
 
     /// <summary>Particles alive now.</summary>
     public int AliveCount => _alive;
@@ -83,6 +87,7 @@ public sealed class ParticleBurst : Behaviour
         _toEmit = 0;
         _clock = 0f;
         if (_random == 0) _random = NextSeed();
+        _carriedFrom = Transform.Position;
     }
 
     /// <summary>Stops emitting; with <paramref name="clear"/> the live particles vanish too.</summary>
@@ -118,6 +123,7 @@ public sealed class ParticleBurst : Behaviour
             if (_particles.Length < _toEmit) _particles = new Particle[_toEmit];
         }
         _clock += dt;
+        if (FollowObject) CarryAlong();
         if (_emitted < _toEmit && _clock >= Delay)
         {
             int due = Duration <= 0f ? _toEmit : (int)MathF.Ceiling(_toEmit * Math.Clamp((_clock - Delay) / Duration, 0f, 1f));
@@ -142,6 +148,16 @@ public sealed class ParticleBurst : Behaviour
     }
 
     /// <summary>The size of a particle now.</summary>
+    /// <summary>Moves every particle by as much as the object moved since the last step.</summary>
+    private void CarryAlong()
+    {
+        var here = Transform.Position;
+        var moved = here - _carriedFrom;
+        _carriedFrom = here;
+        if (moved == Vector3.Zero) return;
+        for (int i = 0; i < _alive; i++) _particles[i].Position += moved;
+    }
+
     public float SizeOf(in Particle p)
     {
         float t = p.Life;

@@ -84,6 +84,24 @@ public class EffectsParticleTests
         Assert.All(Enumerable.Range(0, 6), i => Assert.True(burst.GetParticle(i).Age < 0.05f));
     }
 
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 5f)]
+    public void ParticlesStayWhereTheyWereBornUnlessTheyFollowTheirObject(bool follow, float carried)
+    {
+        var go = new GameObject("Fx");
+        var b = Burst(go, count: 4, setUp: b =>
+        {
+            b.Speed = Vector2.Zero;
+            b.FollowObject = follow;
+        });
+        GameLoop.Frames(1);
+        var born = b.GetParticle(0).Position;
+        go.Transform.Position += new Vector3(5f, 0f, 0f);
+        GameLoop.Frames(1);
+        Assert.Equal(born.X + carried, b.GetParticle(0).Position.X, 4);
+    }
+
     [Fact]
     public void GravityPullsParticlesDownAndAMirroredObjectThrowsThemTheOtherWay()
     {

@@ -118,6 +118,8 @@ public sealed class PlayerFightTests : IDisposable
         var enemy = _rig.Enemy(-6f);
         _rig.Enemy(6f);
         var hero = _rig.Hero;
+        // In the air, inside the enemy's body: a bounce from the floor would land at once.
+        hero.Transform.Position = new Vector3(-6f, 1.2f, -6.9f);
         hero.OnShieldBack();
         Assert.Equal(IDLE_STATE.TURN_BACK, hero.IdleState);
         GameLoop.Frames(3);
@@ -140,6 +142,8 @@ public sealed class PlayerShieldTests : IDisposable
 
     private GameObject ShieldAtTheHero()
     {
+        // In the air: a bounce from the floor would land at once.
+        _rig.Hero.Transform.Position = new Vector3(-6f, 4f, -6.9f);
         var shield = new GameObject("Shield") { Tag = "Shield" };
         shield.Transform.Position = _rig.Hero.Transform.Position;
         var box = shield.AddComponent<BoxCollider>();

@@ -46,10 +46,12 @@ public class ShieldEnemy : EnemyController
         }
     }
 
-    /// <summary>Starts the next patrol leg towards the marker ahead.</summary>
+    /// <summary>Starts the next patrol leg towards the marker ahead (the dead walk no more: the hero
+    /// leaving the sight of a fallen bearer must not send its body on patrol).</summary>
     public void Move()
     {
         StopMoveRoutine();
+        if (!isAlive) return;
         float f = scaleFactor;
         Transform.LocalScale = new Vector3(f, f, f);
         var limit = isMoveRight ? rightLimit : leftLimit;
@@ -88,6 +90,7 @@ public class ShieldEnemy : EnemyController
     /// <summary>A weight stands in the way: turn round.</summary>
     public override void ChangeDirectionMove()
     {
+        if (!isAlive) return;
         Transform.KillTweens();
         StopMoveRoutine();
         bool wasRight = isMoveRight;

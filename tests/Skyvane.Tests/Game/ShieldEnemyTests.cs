@@ -100,6 +100,11 @@ public sealed class ShieldEnemyTests : IDisposable
         bearer.OnHit(-Vector3.UnitX, true);
         Assert.Single(shield.GetComponents<Rigidbody>());
         Assert.Equal(1, FxComboView.Instance.combo);
+        // The hero walking out of its sight does not send the body on patrol.
+        float x = bearer.Transform.Position.X;
+        bearer.PlayerExit();
+        GameLoop.Seconds(1f);
+        Assert.Equal(x, bearer.Transform.Position.X);
         GameLoop.Until(() => !bearer.GameObject.ActiveSelf, 20f);
         Assert.False(shield.ActiveSelf);
     }

@@ -44,6 +44,34 @@ public sealed class LevelFightTests : IDisposable
         GameLoop.Frames(1);
     }
 
+    /// <summary>Plays a committed run (docs/levels/level-N.win.txt) on the clock the headless host
+    /// keeps, which reaches play after the loading bar's hundred frames, until the win screen is
+    /// asked for or 20 s have passed. (The shield bearer walks from the level's start, so where he is
+    /// at each shot depends on that clock.)</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void EveryDesignedLevelIsWonByItsDocumentedRun(int level)
+    {
+        if (level != 1) PlayerLevelTests.StartLevel(level);
+        string name = $"level-{level}.win.txt";
+        var script = InputScript.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "LevelRuns", name)), name);
+        var input = new Skyvane.Desktop.ScriptedInput(script, name);
+        double clock = (LoadingScreen.Steps + 2) * GameLoop.FrameSeconds;
+        for (int frame = 0; frame < 20 * 60 && !Asked("ResultScreen.ShowWin("); frame++)
+        {
+            clock += GameLoop.FrameSeconds;
+            input.BeforeFrame(clock);
+            GameLoop.Frames(1);
+        }
+        Assert.True(Asked("ResultScreen.ShowWin("), $"level {level} was not won");
+        Assert.False(PlayerController.isGameOver);
+        Assert.Equal(MapView.Instance.listEnemy.Count, FxComboView.Instance.combo);
+    }
+
     [Fact]
     public void AShotAlongTheFloorCarriesTheHeroIntoTheSwordBearerAndWinsTheLevel()
     {

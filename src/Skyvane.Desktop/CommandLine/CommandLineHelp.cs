@@ -30,6 +30,8 @@ internal static class CommandLineHelp
           --fullscreen           start in full screen
           --mute                 turn all sound off
           --offline              do not use the network
+          --online               take the network as reachable without asking the system (scripted
+                                 runs that must not meet the no-internet dialog, whatever the machine)
           --play                 start the level straight into play
           --scene NAME           open the scene assets/Scenes/NAME.scene.json first (e.g. FxGallery,
                                  the effects gallery) instead of the loading scene

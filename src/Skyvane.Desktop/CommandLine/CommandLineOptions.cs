@@ -48,6 +48,9 @@ public sealed class CommandLineOptions
 
     public bool Offline { get; init; }
 
+    /// <summary>Take the network as reachable without asking the system.</summary>
+    public bool Online { get; init; }
+
     /// <summary>Start the level straight into play.</summary>
     public bool Play { get; init; }
 

@@ -46,7 +46,7 @@ public static class CommandLineParser
         private int? _level, _frames, _seed;
         private double? _seconds;
         private WindowSize? _window;
-        private bool _headless, _fullscreen, _mute, _offline, _play;
+        private bool _headless, _fullscreen, _mute, _offline, _online, _play;
 
         public CommandLineOptions ReadAll()
         {
@@ -58,6 +58,8 @@ public static class CommandLineParser
                 else
                     ReadWord(arg);
             }
+            if (_offline && _online)
+                throw new BadArgumentException("--offline and --online contradict each other; give one");
             return new CommandLineOptions
             {
                 Command = _command,
@@ -74,6 +76,7 @@ public static class CommandLineParser
                 Fullscreen = _fullscreen,
                 Mute = _mute,
                 Offline = _offline,
+                Online = _online,
                 Play = _play,
                 Scene = _scene,
             };
@@ -99,6 +102,7 @@ public static class CommandLineParser
                 case "--fullscreen": _fullscreen = Flag(name, attached); break;
                 case "--mute": _mute = Flag(name, attached); break;
                 case "--offline": _offline = Flag(name, attached); break;
+                case "--online": _online = Flag(name, attached); break;
                 case "--play": _play = Flag(name, attached); break;
                 case "--data-dir": _dataDir = Path(Single(name, attached, "a folder path"), name, "a folder path"); break;
                 case "--input": _inputFile = Path(Single(name, attached, "a file path"), name, "a file path"); break;

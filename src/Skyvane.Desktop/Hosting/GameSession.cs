@@ -82,6 +82,7 @@ public sealed class GameSession : IDisposable
         EngineLoop.Reset();
         GameRandom.Seed(Seed);
         Application.ForceOffline = _options.Offline;
+        Application.NetworkOverride = _options.Online ? () => true : null;
         LaunchOptions.ForcedLevel = _options.Level ?? 0;
         LaunchOptions.Play = _options.Play;
         Log.Info($"data folder {DataFolder}, seed {Seed}");

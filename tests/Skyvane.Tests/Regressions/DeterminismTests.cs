@@ -48,3 +48,29 @@ public class DeterminismTests
         return data;
     }
 }
+
+/// <summary>Level 1 won and lost by the documented scripted runs in the headless executable, each
+/// the same twice over.</summary>
+public class LevelRunDeterminismTests
+{
+    [Theory]
+    [InlineData("win", "ResultScreen.ShowWin(")]
+    [InlineData("lose", "ResultScreen.ShowFail(")]
+    public void TheScriptedRunEndsLevelOneTheSameWayEveryTime(string run, string screen)
+    {
+        using var work = new DataFolderScratch();
+        string script = Path.Combine(AppContext.BaseDirectory, "LevelRuns", $"level-1.{run}.txt");
+        var dumps = new[] { "a", "b" }.Select(name =>
+        {
+            string data = work.File(name);
+            Directory.CreateDirectory(data);
+            string dump = Path.Combine(data, "end.json");
+            var result = HostProcess.Run("--headless", "--online", "--seed", "3", "--play", "--level", "1", "--seconds", "16",
+                "--data-dir", data, "--input", script, "--dump", dump + "@15.5");
+            Assert.True(result.ExitCode == 0, result.Error);
+            Assert.Contains(screen, File.ReadAllText(Path.Combine(data, "log.txt")));
+            return File.ReadAllBytes(dump);
+        }).ToArray();
+        Assert.True(dumps[0].AsSpan().SequenceEqual(dumps[1]), "the two runs differ");
+    }
+}

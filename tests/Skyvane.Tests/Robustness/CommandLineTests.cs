@@ -35,6 +35,7 @@ public class CommandLineTests
         Add("fullscreen", o.Fullscreen);
         Add("mute", o.Mute);
         Add("offline", o.Offline);
+        Add("online", o.Online);
         Add("play", o.Play);
         return string.Join(" ", parts);
     }
@@ -58,6 +59,7 @@ public class CommandLineTests
     [InlineData("--dump me@home.json@3", "dump=me@home.json@3")]
     [InlineData("--fullscreen --mute --offline --play --headless", "headless=True fullscreen=True mute=True offline=True play=True")]
     [InlineData("--mute --mute", "mute=True")]
+    [InlineData("--online", "online=True")]
     public void GoodCommandLinesGiveTheseOptions(string line, string expected)
     {
         Assert.Equal(expected, Describe(ParseOk(Split(line))));
@@ -102,6 +104,7 @@ public class CommandLineTests
     [InlineData("-x", "unknown option -x; see --help")]
     [InlineData("play", "unknown command 'play'; the only command is bench")]
     [InlineData("bench extra", "unexpected argument 'extra'; see --help")]
+    [InlineData("--offline --online", "--offline and --online contradict each other; give one")]
     public void BadCommandLinesGiveOneLineNamingTheProblem(string line, string expected)
     {
         CommandLineResult result = CommandLineParser.Parse(Split(line));
@@ -137,6 +140,7 @@ public class CommandLineTests
     [InlineData("--fullscreen")]
     [InlineData("--mute")]
     [InlineData("--offline")]
+    [InlineData("--online")]
     [InlineData("--play")]
     [InlineData("--help")]
     [InlineData("<seconds> down <x> <y>")]

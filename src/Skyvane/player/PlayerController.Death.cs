@@ -17,10 +17,11 @@ public partial class PlayerController
     /// <summary>Seconds from the hit to the ragdoll, and to the fail screen.</summary>
     public const float RagdollDelay = 0.2f, FailScreenDelay = 3f;
 
-    /// <summary>Something at <paramref name="pos"/> hits the hero; ignored once no enemy is left.</summary>
+    /// <summary>Something at <paramref name="pos"/> hits the hero; ignored once no enemy is left, and
+    /// once he is dead (a ragdoll falling on spikes must not die again and ask for a second fail screen).</summary>
     public void OnHit(Vector3 pos)
     {
-        if (MapView.Instance.CountEnemyAlive() == 0) return;
+        if (isGameOver || MapView.Instance.CountEnemyAlive() == 0) return;
         SoundManager.Instance.PlaySoundByName("DeathGrunt");
         VibrationController.VibrateShort();
         if (HasModel) animController.ActiveArrow(false);

@@ -56,6 +56,29 @@ public sealed class PlayerFightTests : IDisposable
     }
 
     [Fact]
+    public void ADeadHeroHitAgainDiesOnceAndAReviveBringsHimBackOnHisLastGround()
+    {
+        _rig.Enemy(4f);
+        var hero = _rig.Hero;
+        var ground = hero.RevivePosition;
+        var oldModel = hero.Transform.GetChild(0).GameObject;
+        hero.OnHit(hero.Transform.Position + Vector3.UnitX);
+        GameLoop.Seconds(0.5f);
+        hero.OnHit(hero.Transform.Position + Vector3.UnitX);
+        GameLoop.Seconds(4f);
+        Assert.Equal(1, FailScreens);
+
+        hero.Revive();
+        GameLoop.Frames(2);
+        Assert.False(PlayerController.isGameOver);
+        Assert.Equal(ground, hero.Transform.Position);
+        Assert.Equal(IDLE_STATE.GROUND, hero.IdleState);
+        Assert.False(EngineObject.IsAlive(oldModel));
+        Assert.True(hero.trail!.ActiveSelf);
+        Assert.True(hero.GetComponent<Rigidbody>()!.IsKinematic is false);
+    }
+
+    [Fact]
     public void AfterTheLastKillHitsAreIgnored()
     {
         var enemy = _rig.Enemy(4f);

@@ -239,3 +239,62 @@ public sealed class EnemySightTests : IDisposable
         Assert.False(PlayerController.isGameOver);
     }
 }
+
+public sealed class RagdollTests : IDisposable
+{
+    private readonly EnemyRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    /// <summary>A model with two bones of mass 3 (one carrying a box beside its capsule) and an animator.</summary>
+    private static RagdollView Model()
+    {
+        var model = new GameObject("Model");
+        model.SetActive(false);
+        model.Transform.Position = new Vector3(0, 5, -6.9f);
+        model.AddComponent<Animator>();
+        foreach (var name in new[] { "Hips", "Chest" })
+        {
+            var bone = GameObject.Create(name, model.Transform);
+            bone.Transform.LocalPosition = new Vector3(0, name == "Hips" ? 0 : 0.5f, 0);
+            bone.AddComponent<Rigidbody>().Mass = 3f;
+            bone.AddComponent<CapsuleCollider>().Radius = 0.15f;
+            if (name == "Chest") bone.AddComponent<BoxCollider>();
+        }
+        var ragdoll = model.AddComponent<RagdollView>();
+        model.SetActive(true);
+        return ragdoll;
+    }
+
+    [Fact]
+    public void UntilItsDeathTheRagdollIsInertAndKeptInThePlayPlane()
+    {
+        var ragdoll = Model();
+        Assert.Equal(2, ragdoll.rigidbodies.Length);
+        Assert.All(ragdoll.rigidbodies, b => Assert.True(b.IsKinematic));
+        Assert.All(ragdoll.rigidbodies, b => Assert.True(b.Constraints.HasFlag(RigidbodyConstraints.FreezePositionZ)));
+        Assert.All(ragdoll.colliders, c => Assert.False(c.Enabled));
+        Assert.True(ragdoll.anim!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-0.5f)]
+    public void ActivatedEveryBoneTakesTheSameThrowAndBoxesStayOff(float dir)
+    {
+        var ragdoll = Model();
+        ragdoll.ActiveRagdoll(dir);
+        Assert.False(ragdoll.anim!.Enabled);
+        var chest = ragdoll.Transform.Find("Chest")!.GameObject;
+        Assert.True(chest.GetComponent<CapsuleCollider>()!.Enabled);
+        Assert.False(chest.GetComponent<BoxCollider>()!.Enabled);
+        GameLoop.Frames(1);
+        var expected = new Vector3(GameData.ForceEnemyWhenKill * dir, RagdollView.ThrowUp, 0) / 3f;
+        foreach (var body in ragdoll.rigidbodies)
+        {
+            Assert.False(body.IsKinematic);
+            Assert.Equal(expected.X, body.Velocity.X, 0);
+            Assert.True(body.Velocity.Y > expected.Y - 1.5f); // one step of gravity and the joints' pull at most
+        }
+    }
+}

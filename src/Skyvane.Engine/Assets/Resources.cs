@@ -35,6 +35,10 @@ public static class Resources
     private static readonly HashSet<Type> AssetTypes = new() { typeof(Material), typeof(AudioClip), typeof(Texture), typeof(TextAsset) };
 
     private static readonly Dictionary<(string File, Type? Type), object?> Cache = new();
+    /// <summary>What a load by resource path and type found, so a repeated load (a sound played by
+    /// name, a material given at every kill) finds it again without resolving the path and looking
+    /// for files.</summary>
+    private static readonly Dictionary<(string Path, Type Type), object> Found = new();
     private static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     private static readonly HashSet<string> Loading = new(StringComparer.Ordinal);
     private static ConditionalWeakTable<object, string> _paths = new();
@@ -62,7 +66,13 @@ public static class Resources
         ArgumentNullException.ThrowIfNull(type);
         lock (Gate)
         {
+            if (Found.TryGetValue((path, type), out var known))
+            {
+                if (known is not EngineObject eo || EngineObject.IsAlive(eo)) return known;
+                Found.Remove((path, type));
+            }
             var result = Find(path, type, out var problem, out var level);
+            if (result is not null) Found[(path, type)] = result;
             if (result is null && level is { } l && Reported.Add(path ?? ""))
             {
                 if (l == LogLevel.Error) Log.Error(problem);
@@ -87,6 +97,7 @@ public static class Resources
         lock (Gate)
         {
             Cache.Clear();
+            Found.Clear();
             Reported.Clear();
             _paths = new ConditionalWeakTable<object, string>();
         }

@@ -19,9 +19,13 @@ public class HeaderView : Behaviour
     protected override void OnEnable()
     {
         Instance = this;
-        if (IsAlive(lbLevel)) lbLevel.Value = "LEVEL " + Data.GetLevel().ToString(CultureInfo.InvariantCulture);
+        if (IsAlive(lbLevel)) lbLevel.Value = "LEVEL " + ShownLevel().ToString(CultureInfo.InvariantCulture);
         UpdateMoney();
     }
+
+    /// <summary>The saved level, or the level the desktop's <c>--level</c> option plays instead (the
+    /// saved one is left alone then, but the label tells what is being played).</summary>
+    public static int ShownLevel() => LaunchOptions.ForcedLevel != 0 ? LaunchOptions.ForcedLevel : Data.GetLevel();
 
     /// <summary>A box's coin has reached the hero: 5 money, saved at once.</summary>
     public void AddMoneyBox()

@@ -87,3 +87,25 @@ public class HeaderCoinTests
         Assert.Empty(EngineObject.FindObjectsByType<CashView>());
     }
 }
+
+public class HeaderLevelTests : IDisposable
+{
+    public void Dispose() => LaunchOptions.ForcedLevel = 0;
+
+    [Theory]
+    [InlineData(0, "LEVEL 7")]
+    [InlineData(4, "LEVEL 4")]   // --level 4 plays level 4 and leaves the saved 7 alone
+    public void TheLabelShowsTheLevelBeingPlayed(int forced, string label)
+    {
+        GameLoop.Fresh();
+        Data.SetLevel(7);
+        LaunchOptions.ForcedLevel = forced;
+        var header = new GameObject("Header");
+        header.SetActive(false);
+        var view = header.AddComponent<HeaderView>();
+        view.lbLevel = new GameObject("Level").AddComponent<Text>();
+        header.SetActive(true);
+        Assert.Equal(label, view.lbLevel.Value);
+        Assert.Equal(7, Data.GetLevel());
+    }
+}

@@ -11,6 +11,7 @@ namespace CoreSound;
 public class SoundManager : Singleton<SoundManager>
 {
     public Transform? poolTrans;
+    private readonly Dictionary<string, string> _clipPaths = new(StringComparer.Ordinal);
 
     /// <summary>Plays the clip "Sounds/" + <paramref name="soundName"/> on the first free player,
     /// after <paramref name="delayTime"/> seconds when that is above 0. Returns the clip's length, or
@@ -20,11 +21,18 @@ public class SoundManager : Singleton<SoundManager>
         if (Data.GetSoundStatus() != 1) return 0f;
         var player = FreePlayer();
         if (player is null) return 0f;
-        var clip = Resources.Load<AudioClip>("Sounds/" + soundName);
+        var clip = Resources.Load<AudioClip>(ClipPath(soundName));
         if (clip is null) return 0f;
         player.GameObject.Name = soundName;
         player.Init(soundName, clip, isLoop, clipVolume, delayTime);
         return clip.Length;
+    }
+
+    /// <summary>"Sounds/" + the name, put together once per name.</summary>
+    private string ClipPath(string soundName)
+    {
+        if (!_clipPaths.TryGetValue(soundName, out var path)) _clipPaths[soundName] = path = "Sounds/" + soundName;
+        return path;
     }
 
     public void PlaySoundByName(string soundName) => Play(soundName, false, 1f, -1f);

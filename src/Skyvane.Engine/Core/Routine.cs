@@ -6,7 +6,10 @@ namespace Skyvane.Engine;
 public sealed class Routine
 {
     internal readonly Behaviour Owner;
-    internal readonly Stack<IEnumerator> Stack = new(2);
+    /// <summary>The enumerator stepped now: the body, or the innermost one it nested.</summary>
+    internal IEnumerator? Top { get; private set; }
+    /// <summary>The enumerators under <see cref="Top"/>, made only when a routine nests one.</summary>
+    private Stack<IEnumerator>? _outer;
     internal WaitKind Kind;
     internal float ResumeAt;
     internal int ResumeFrame;
@@ -16,7 +19,7 @@ public sealed class Routine
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        Stack.Push(body);
+        Top = body;
     }
 
     public bool IsRunning { get; internal set; } = true;
@@ -24,8 +27,19 @@ public sealed class Routine
     public void Stop()
     {
         IsRunning = false;
-        Stack.Clear();
+        Top = null;
+        _outer?.Clear();
     }
+
+    /// <summary>Runs <paramref name="nested"/> until it ends, then goes on with the current one.</summary>
+    internal void Push(IEnumerator nested)
+    {
+        if (Top is not null) (_outer ??= new Stack<IEnumerator>(2)).Push(Top);
+        Top = nested;
+    }
+
+    /// <summary>The current enumerator ended: back to the one that nested it, if any.</summary>
+    internal void Pop() => Top = _outer is { Count: > 0 } outer ? outer.Pop() : null;
 
     internal enum WaitKind { NextFrame, ScaledTime, RealTime, FixedStep, Condition, Routine }
 }

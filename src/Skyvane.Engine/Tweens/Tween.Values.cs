@@ -9,7 +9,9 @@ public sealed partial class Tween
         Register(new Tween(local ? Kind.LocalPosition : Kind.Position, Checked(target), duration, local ? "TweenLocalPosition" : "TweenPosition") { _to = to });
 
     internal static Tween MoveAxis(Transform target, int axis, float to, float duration) =>
-        Register(new Tween(Kind.PositionAxis, Checked(target), duration, "TweenPosition" + (char)('X' + axis)) { _axis = axis, _floatTo = to });
+        Register(new Tween(Kind.PositionAxis, Checked(target), duration, AxisTweenNames[axis]) { _axis = axis, _floatTo = to });
+
+    private static readonly string[] AxisTweenNames = { "TweenPositionX", "TweenPositionY", "TweenPositionZ" };
 
     internal static Tween Scale(Transform target, Vector3 to, float duration) =>
         Register(new Tween(Kind.Scale, Checked(target), duration, "TweenScale") { _to = to });

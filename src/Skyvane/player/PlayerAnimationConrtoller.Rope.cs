@@ -16,7 +16,7 @@ public partial class PlayerAnimationConrtoller
     private RopeBridge? _currentRope, _otherRope;
     private float countTimeMove, totalTimeMove, ropeLength;
     private IDLE_STATE _fxState;
-    private Action? _tipArrived;
+    private Action? _tipArrived, _tipArrivedPlain, _offRope;
 
     /// <summary>The line in use.</summary>
     public RopeBridge? CurrentRope => _currentRope;
@@ -98,7 +98,7 @@ public partial class PlayerAnimationConrtoller
 
         _fxState = nextState;
         var flight = tip.TweenPosition(point, totalTimeMove);
-        flight.OnComplete(isCreateFxWeb ? (_tipArrived ??= TipArrivedWithSplash) : RaiseRopeGoEnd);
+        flight.OnComplete(isCreateFxWeb ? (_tipArrived ??= TipArrivedWithSplash) : (_tipArrivedPlain ??= RaiseRopeGoEnd));
     }
 
     private void TipArrivedWithSplash()
@@ -143,6 +143,12 @@ public partial class PlayerAnimationConrtoller
             Retract(rope, from, time);
             return;
         }
+        Pull(rope, from, time, targetPoint, pullObject);
+    }
+
+    /// <summary>The pull of a hooked object (kept apart: its completion captures the object).</summary>
+    private void Pull(RopeBridge? rope, float from, float time, Vector3 targetPoint, GameObject pullObject)
+    {
         SetPull(pullObject);
 
         Vector3 here = Transform.Position;
@@ -152,7 +158,7 @@ public partial class PlayerAnimationConrtoller
         v = MathF.Max(v, 1e-4f);
         float pullSpeed = MathF.Max(GameData.PullSpeed, 1e-4f);
         float meet = d / (v + v * pullSpeed);
-        Invoke(OffRope, meet);
+        Invoke(_offRope ??= OffRope, meet);
 
         DeActiveTutorial(pullObject);
         float pull = d / (v * pullSpeed);
@@ -168,6 +174,6 @@ public partial class PlayerAnimationConrtoller
     private static void Retract(RopeBridge? rope, float from, float seconds)
     {
         if (rope is null) return;
-        Tween.Value(from, 0.01f, seconds, v => rope.ropeSegLen = v, rope.GameObject);
+        Tween.Value(from, 0.01f, seconds, rope.SetRestLength, rope.GameObject);
     }
 }

@@ -14,6 +14,10 @@ public partial class PlayerController
     /// <summary>Flights to a ceiling shorter than this show no swing pose.</summary>
     public const float ShortCeilingFlight = 0.25f;
 
+    // The planned flight and its end, made once: a shot runs them without a new closure.
+    private float flyTime;
+    private Action? _flyPlanned, _endFly;
+
     private void StartFlyMove()
     {
         actionState = ACTION_STATE.FLY;
@@ -22,8 +26,8 @@ public partial class PlayerController
         Transform.KillTweens();
         checkCollision = false;
         direction = distance > 0 ? toTarget / distance : Vector3.Zero;
-        float time = MoveTime(distance, GameData.MoveSpeed);
-        moveAction = () => Fly(time);
+        flyTime = MoveTime(distance, GameData.MoveSpeed);
+        moveAction = _flyPlanned ??= () => Fly(flyTime);
         ShootWebTip(createFxWeb: true);
     }
 
@@ -36,7 +40,7 @@ public partial class PlayerController
             quickAnimCoroutine = StartRoutine(EarlyIdlePose(time - EarlyIdleLead, nextState));
         isFail = false;
         idleState = IDLE_STATE.AIR;
-        Transform.TweenPosition(targetPoint, time).SetEase(Ease.Linear).OnComplete(EndFly);
+        Transform.TweenPosition(targetPoint, time).SetEase(Ease.Linear).OnComplete(_endFly ??= EndFly);
         if (HasEnemyTarget) PlayAnimAttack();
         else if (!(nextState == IDLE_STATE.CELING && time < ShortCeilingFlight))
             animController?.PlayAnimSwing((int)rotState, true);

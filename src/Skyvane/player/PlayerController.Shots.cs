@@ -12,12 +12,12 @@ public partial class PlayerController
         var target = targetObject!;
         if (target.CompareTag(Tags.Rock))
         {
-            ShootProp(() => HitRock(target));
+            ShootRock(target);
             return;
         }
         if (target.CompareTag(Tags.Switch))
         {
-            ShootProp(() => FlipSwitch(target));
+            ShootSwitch(target);
             return;
         }
         bool onOwnSurface = target == lastTarget && actionState is ACTION_STATE.IDLE or ACTION_STATE.SEE;
@@ -29,6 +29,11 @@ public partial class PlayerController
         if (onOwnSurface && !EngineObject.IsAlive(enemyTarget)) PlayAnimIdle();
         StartFlyMove();
     }
+
+    // The captures live in these two, so the other shots make no closure.
+    private void ShootRock(GameObject rock) => ShootProp(() => HitRock(rock));
+
+    private void ShootSwitch(GameObject gateSwitch) => ShootProp(() => FlipSwitch(gateSwitch));
 
     /// <summary>A rock or switch shot: the web hits it and the hero stays where it is, falling if it
     /// was in the air.</summary>
@@ -55,12 +60,14 @@ public partial class PlayerController
     private void ShootWebTip(bool createFxWeb) =>
         animController?.SetRopeEndPoint(hitPoint, direction, nextState, idleState, createFxWeb);
 
+    private Action? _endPull;
+
     /// <summary>Keeps presses off for <paramref name="timePull"/> seconds while the web pulls
     /// something to the hero.</summary>
     public void PullItem(float timePull)
     {
         isPull = true;
-        StartRoutine(IE_Event(timePull, () => isPull = false));
+        StartRoutine(IE_Event(timePull, _endPull ??= () => isPull = false));
     }
 
     /// <summary>Seconds of a move of <paramref name="distance"/> units at <paramref name="speed"/>,

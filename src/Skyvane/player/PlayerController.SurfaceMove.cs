@@ -7,6 +7,11 @@ namespace Skyvane.Controller;
 // walls), at the walking speed, and the walk's way is the hero's movement direction.
 public partial class PlayerController
 {
+    // The planned walk and its end, made once: a shot runs them without a new closure.
+    private float surfaceMoveTime;
+    private bool surfaceMoveOnWall;
+    private Action? _surfaceMovePlanned, _endSurfaceMove;
+
     private void StartSurfaceMove()
     {
         bool onWall = idleState == IDLE_STATE.WALL;
@@ -22,7 +27,9 @@ public partial class PlayerController
         RotatePlayer();
         animController?.PlayAnimSwing(onWall ? (int)rotState : (int)ROTATE_STATE.HORIZONTAL, true);
         if (HasEnemyTarget) PlayAnimAttack();
-        moveAction = () => MoveAlongSurface(time, onWall);
+        surfaceMoveTime = time;
+        surfaceMoveOnWall = onWall;
+        moveAction = _surfaceMovePlanned ??= () => MoveAlongSurface(surfaceMoveTime, surfaceMoveOnWall);
         ShootWebTip(createFxWeb: true);
     }
 
@@ -33,7 +40,7 @@ public partial class PlayerController
         animController?.RopePullBack(time, targetPoint, enemyTarget);
         GameObject.Layer = HeroLayers.PlayerMove;
         var move = onWall ? Transform.TweenPositionY(targetPoint.Y, time) : Transform.TweenPositionX(targetPoint.X, time);
-        move.SetEase(Ease.Linear).OnComplete(EndSurfaceMove);
+        move.SetEase(Ease.Linear).OnComplete(_endSurfaceMove ??= EndSurfaceMove);
     }
 
     private void EndSurfaceMove()

@@ -13,6 +13,11 @@ namespace Skyvane.Controller;
 public partial class PlayerAnimationConrtoller : Behaviour
 {
     private const string Idle = "idle", See = "see", Swing = "swing", Attack = "attack";
+    private const string SwingClip = "Swing_0", AttackClip = "Attack_0";
+
+    /// <summary>"idle0" to "idle9" and the like, put together once: every shot asks for several.</summary>
+    private static readonly string[] IdleNames = Numbered(Idle), SeeNames = Numbered(See), SwingNames = Numbered(Swing),
+        AttackNames = Numbered(Attack), SwingClips = Numbered(SwingClip), AttackClips = Numbered(AttackClip);
 
     public Animator? anim;
     /// <summary>Aim pivot; its local up axis points along the aim.</summary>
@@ -67,7 +72,7 @@ public partial class PlayerAnimationConrtoller : Behaviour
 
     public void PlayAnimIdle(int state)
     {
-        currentNameAnim = Idle + state;
+        currentNameAnim = Named(IdleNames, Idle, state);
         if (currentNameAnim == lastNameAnim) return;
         ActiveArrow(false);
         lastNameAnim = currentNameAnim;
@@ -79,7 +84,7 @@ public partial class PlayerAnimationConrtoller : Behaviour
     /// <summary>Starts aiming from a surface (1 ground, 2 wall, 3 ceiling) or in the air (4).</summary>
     public void PlayAnimSee(int state)
     {
-        currentNameAnim = See + state;
+        currentNameAnim = Named(SeeNames, See, state);
         ActiveArrow(false);
         if (currentNameAnim == lastNameAnim) return;
         lastNameAnim = currentNameAnim;
@@ -104,13 +109,13 @@ public partial class PlayerAnimationConrtoller : Behaviour
     /// <summary>Swings along a shot; the number is the aim sector (1 is also the surface move).</summary>
     public void PlayAnimSwing(int state, bool showRope)
     {
-        currentNameAnim = Swing + state;
+        currentNameAnim = Named(SwingNames, Swing, state);
         ActiveArrow(false);
         if (currentNameAnim == lastNameAnim) return;
         OffRope();
-        if (lastNameAnim == See + 2)
+        if (lastNameAnim == SeeNames[2])
         {
-            anim?.Play("Swing_0" + state);
+            anim?.Play(Named(SwingClips, SwingClip, state));
             SetRadiusRig(COLLIDER_TYPE.NORMAL);
         }
         else PlayAnim(currentNameAnim);
@@ -122,12 +127,12 @@ public partial class PlayerAnimationConrtoller : Behaviour
     /// <summary>Plays an attack pose (1 to 3) at once, past the queue, and reshapes the body collider.</summary>
     public void PlayAnimAttack(int state)
     {
-        currentNameAnim = Attack + state;
+        currentNameAnim = Named(AttackNames, Attack, state);
         ActiveArrow(false);
         if (currentNameAnim == lastNameAnim) return;
         lastNameAnim = currentNameAnim;
         listCacheAnim.Clear();
-        anim?.Play("Attack_0" + state);
+        anim?.Play(Named(AttackClips, AttackClip, state));
         switch (state)
         {
             case 1: SetRadiusRig(COLLIDER_TYPE.ATTACK_1); break;
@@ -136,6 +141,16 @@ public partial class PlayerAnimationConrtoller : Behaviour
         }
         SetSpeed(1f);
     }
+
+    private static string[] Numbered(string prefix)
+    {
+        var names = new string[10];
+        for (int i = 0; i < names.Length; i++) names[i] = prefix + i;
+        return names;
+    }
+
+    private static string Named(string[] names, string prefix, int state) =>
+        (uint)state < (uint)names.Length ? names[state] : prefix + state;
 
     public void PlayAnimDie() => anim?.SetTrigger("die");
 

@@ -8,6 +8,7 @@ namespace Skyvane;
 public sealed class AutoDestroy : Behaviour
 {
     public float time = 1f;
+    private WaitForSeconds? _wait;
 
     protected override void OnEnable() => StartRoutine(GiveBack());
 
@@ -15,7 +16,8 @@ public sealed class AutoDestroy : Behaviour
 
     private IEnumerator GiveBack()
     {
-        yield return new WaitForSeconds(time);
+        if (_wait is null || _wait.Seconds != time) _wait = new WaitForSeconds(time);
+        yield return _wait;
         ControlPool.Instance.Remove(Transform);
     }
 }

@@ -11,6 +11,7 @@ namespace Skyvane.Controller;
 public partial class PlayerAnimationConrtoller
 {
     private const float HoldSeconds = 0.25f, RefireSeconds = 0.22f;
+    private static readonly WaitForSeconds RefireWait = new(RefireSeconds);
 
     private readonly List<string> listCacheAnim = new();
     private string lastPlayAnimName = "";
@@ -89,7 +90,7 @@ public partial class PlayerAnimationConrtoller
 
     private System.Collections.IEnumerator Refire()
     {
-        yield return new WaitForSeconds(RefireSeconds);
+        yield return RefireWait;
         actionCache?.Invoke();
         actionCache = null;
         cacheCoroutine = null;

@@ -13,10 +13,14 @@ public sealed class EnemyAnimationController : Behaviour
 {
     /// <summary>Seconds between two idle variations, drawn uniformly.</summary>
     public const float IdleWaitMin = 3f, IdleWaitMax = 6f;
+    /// <summary>The idle variations' triggers, drawn by number 2 to 4.</summary>
+    private static readonly string[] IdleVariations = { "idle2", "idle3", "idle4" };
 
     public Animator? anim;
     public bool isShield;
     private Routine? idleCoroutine;
+    private string _nextIdle = "";
+    private Action? _fireNextIdle;
 
     protected override void Awake()
     {
@@ -29,7 +33,8 @@ public sealed class EnemyAnimationController : Behaviour
         float wait = GameRandom.Range(IdleWaitMin, IdleWaitMax);
         int index = GameRandom.Range(2, 5);
         StopRoutine(idleCoroutine);
-        idleCoroutine = StartRoutine(IE_Event(wait, () => Fire("idle" + index)));
+        _nextIdle = IdleVariations[index - 2];
+        idleCoroutine = StartRoutine(IE_Event(wait, _fireNextIdle ??= () => Fire(_nextIdle)));
     }
 
     /// <summary>Called by the last frame of an idle variation.</summary>

@@ -40,6 +40,7 @@ public sealed class LineRenderer : Behaviour
     public void SetPositions(ReadOnlySpan<Vector3> points)
     {
         Positions.Clear();
+        Positions.EnsureCapacity(points.Length); // grown once to the size, not doubled up to it
         for (int i = 0; i < points.Length; i++) Positions.Add(points[i]);
     }
 

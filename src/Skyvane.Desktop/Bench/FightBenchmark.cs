@@ -17,6 +17,9 @@ public sealed class FightBenchmark : IBenchmark
     public const int ExtraEnemies = 6;
     public const int FightFrames = 180, FallFrames = 300;
     public const string SwordBearer = "Prefabs/Enemies/Sword";
+    /// <summary>The first frames after the blow, where the kills take effect (ragdoll shapes, the
+    /// first play of each blood effect); the note tells them apart from the fall that follows.</summary>
+    public const int KillFrames = 3;
 
     public string Name => "fight";
 
@@ -29,13 +32,16 @@ public sealed class FightBenchmark : IBenchmark
             KillAll();
             Measure(FallFrames);
             Boot();
-            var (fight, fightBytes) = Measure(FightFrames);
+            var fight = Measure(FightFrames);
             int killed = KillAll();
-            var (fall, fallBytes) = Measure(FallFrames);
-            report.Add($"fight, whole frame ({killed} engaged sword bearers, {FightFrames} frames)", fight, "us");
-            report.Add($"allocated per frame, fight ({FightFrames} frames)", fightBytes, "bytes");
-            report.Add($"ragdolls, whole frame ({killed} falling at once, {FallFrames} frames)", fall, "us");
-            report.Add($"allocated per frame, ragdolls ({FallFrames} frames)", fallBytes, "bytes");
+            var fall = Measure(FallFrames);
+            report.Add($"fight, whole frame ({killed} engaged sword bearers, {FightFrames} frames)", fight.Microseconds, "us");
+            report.Add($"allocated per frame, fight ({FightFrames} frames)", fight.BytesPerFrame, "bytes");
+            report.Note($"fight: {fight.AllocatingFrames} of {FightFrames} frames allocate");
+            report.Add($"ragdolls, whole frame ({killed} falling at once, {FallFrames} frames)", fall.Microseconds, "us");
+            report.Add($"allocated per frame, ragdolls ({FallFrames} frames)", fall.BytesPerFrame, "bytes");
+            report.Note($"ragdolls: {fall.AllocatingFrames} of {FallFrames} frames allocate; {fall.KillBytes} bytes in the first {KillFrames} " +
+                $"(the kills taking effect), {fall.Bytes - fall.KillBytes} bytes in the {FallFrames - KillFrames} frames of the fall after them");
         }
         finally
         {
@@ -75,13 +81,26 @@ public sealed class FightBenchmark : IBenchmark
         return killed;
     }
 
-    /// <summary>Mean microseconds per frame and bytes allocated per frame over <paramref name="frames"/> frames.</summary>
-    private static (double Microseconds, double Bytes) Measure(int frames)
+    /// <summary>Mean microseconds per frame over <paramref name="frames"/> frames, and what they allocate.</summary>
+    private static FrameRun Measure(int frames)
     {
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long first = GC.GetAllocatedBytesForCurrentThread(), atFrame = first, killBytes = 0;
+        int allocating = 0;
         long start = Stopwatch.GetTimestamp();
-        BenchScenes.Frames(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            BenchScenes.Frames(1);
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (now > atFrame) allocating++;
+            if (i < KillFrames) killBytes += now - atFrame;
+            atFrame = now;
+        }
         double ms = BenchScenes.Milliseconds(start, Stopwatch.GetTimestamp());
-        return (ms * 1000.0 / frames, (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames);
+        return new FrameRun(ms * 1000.0 / frames, atFrame - first, frames, allocating, killBytes);
+    }
+
+    private readonly record struct FrameRun(double Microseconds, long Bytes, int Frames, int AllocatingFrames, long KillBytes)
+    {
+        public double BytesPerFrame => Bytes / (double)Frames;
     }
 }

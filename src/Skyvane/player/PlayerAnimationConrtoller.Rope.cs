@@ -174,6 +174,6 @@ public partial class PlayerAnimationConrtoller
     private static void Retract(RopeBridge? rope, float from, float seconds)
     {
         if (rope is null) return;
-        Tween.Value(from, 0.01f, seconds, rope.SetRestLength, rope.GameObject);
+        Tween.Value(from, 0.01f, seconds, rope.RestLengthSetter, rope.GameObject);
     }
 }

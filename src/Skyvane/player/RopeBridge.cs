@@ -24,10 +24,10 @@ public class RopeBridge : Behaviour
     private LineRenderer? lineRenderer;
     private readonly List<RopeSegment> ropeSegments = new();
     private Vector3[] _points = Array.Empty<Vector3>();
-    private Action<float>? _setRestLength;
+    private Action<float>? _restLengthSetter;
 
     /// <summary>Sets <see cref="ropeSegLen"/>; one delegate per line, for the tweens that retract it.</summary>
-    public Action<float> SetRestLength => _setRestLength ??= v => ropeSegLen = v;
+    public Action<float> RestLengthSetter => _restLengthSetter ??= v => ropeSegLen = v;
 
     /// <summary>The simulated points, from the hand to the tip.</summary>
     public IReadOnlyList<RopeSegment> Segments => ropeSegments;

@@ -395,9 +395,17 @@ public class TweenTests
         }
         GameLoop.Frames(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) system.OnAfterUpdate();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The runtime's tiered recompilation can allocate on this thread when it promotes a hot
+        // method, at a moment of its own choosing; steady running allocates in every window, so
+        // one clean window of a few shows there is nothing per frame.
+        long allocated = 0;
+        for (int window = 0; window < 5; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 100; i++) system.OnAfterUpdate();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated == 0) break;
+        }
 
         Assert.Equal(0, allocated);
         Assert.True(updates > 100 * 40);

@@ -12,18 +12,14 @@ public partial class PlayerController
     /// <summary>Seconds from the winning kill to the win screen.</summary>
     public const float WinScreenDelay = 3f;
 
+    // Along the aim the move was shot on (read back from the aim pivot's points it would be mirrored
+    // whenever the hero faces left).
     partial void CheckEnemyAhead()
     {
-        var from = direction;
-        if (HasModel && animController.direction is { } pivot && animController.up is { } up)
-        {
-            var aim = up.Position - pivot.Position;
-            if (aim != System.Numerics.Vector3.Zero) from = System.Numerics.Vector3.Normalize(aim);
-        }
         foreach (var point in checkPoint)
         {
             if (!EngineObject.IsAlive(point)) continue;
-            if (!Physics.Raycast(point.Transform.Position, from, out var hit, GameData.DistanCheckAttackEnemy, HeroLayers.EnemyMask)) continue;
+            if (!Physics.Raycast(point.Transform.Position, aimDirection, out var hit, GameData.DistanCheckAttackEnemy, HeroLayers.EnemyMask)) continue;
             if (!hit.Transform.CompareTag(Tags.Enemy)) continue;
             var enemy = hit.Transform.GetComponent<EnemyController>();
             if (enemy is null || !enemy.isAlive) continue;

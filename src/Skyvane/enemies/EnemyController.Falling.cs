@@ -20,7 +20,7 @@ public partial class EnemyController
         if (isFail)
         {
             if (Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit, GroundReach, GroundMask)
-                && hit.Transform.CompareTag("Ground"))
+                && hit.Transform.CompareTag(Tags.Ground))
             {
                 isFail = false;
                 if (IsAlive(animController)) animController.PlayAnimStandUp();

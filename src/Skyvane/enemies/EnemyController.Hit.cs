@@ -20,6 +20,8 @@ public partial class EnemyController
     public const float DeadCapsuleHeight = 0.5f;
     public const string DeathMaterialPath = "Material/EnemyDie";
     public const string GrayFactor = "_GrayFactor";
+    /// <summary>The layer of the dead (and of a dropped shield): it meets only the rock.</summary>
+    protected static readonly int EnemyDieLayer = LayerMask.NameToLayer("EnemyDie");
 
     public virtual void OnHit(Vector3 direction, bool isPlayer)
     {
@@ -36,24 +38,16 @@ public partial class EnemyController
         if (IsAlive(rig)) rig.UseGravity = true;
         Transform.KillTweens();
         if (IsAlive(animSpotted)) animSpotted.GameObject.SetActive(false);
-        GameObject.Layer = LayerMask.NameToLayer("EnemyDie");
+        GameObject.Layer = EnemyDieLayer;
 
-        float hideDelay;
-        if (direction != Vector3.Zero)
-        {
-            hideDelay = HideDelay;
-            OnDie();
-            StopBody();
-            GetComponentInChildren<RagdollView>()?.ActiveRagdoll(direction.X);
-            CreateFxBlood(direction.X);
-        }
-        else
-        {
-            hideDelay = CrushedHideDelay;
-            StopBody();
-            GetComponentInChildren<RagdollView>()?.ActiveRagdoll(1);
-            CreateFxBlood(Transform.LocalScale.Z);
-        }
+        // A blow without a direction is a crush (a weight): no collapse, a quick hide, the ragdoll
+        // thrown along +x and the blood the way the enemy faces.
+        bool crushed = direction == Vector3.Zero;
+        float hideDelay = crushed ? CrushedHideDelay : HideDelay;
+        if (!crushed) OnDie();
+        if (IsAlive(rig)) rig.Velocity = Vector3.Zero;
+        GetComponentInChildren<RagdollView>()?.ActiveRagdoll(crushed ? 1f : direction.X);
+        CreateFxBlood(crushed ? Transform.LocalScale.Z : direction.X);
 
         countTimeAlive = GreyOutTime;
         if (IsAlive(mesh)) enemyMar = GiveDeathMaterial(mesh);
@@ -78,11 +72,6 @@ public partial class EnemyController
 
     /// <summary>The hero's web starts to pull this enemy; nothing to do.</summary>
     public void SetPull() { }
-
-    private void StopBody()
-    {
-        if (IsAlive(rig)) rig.Velocity = Vector3.Zero;
-    }
 
     private static Material? GiveDeathMaterial(BodyRenderer body)
     {

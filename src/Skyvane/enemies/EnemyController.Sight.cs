@@ -59,12 +59,8 @@ public partial class EnemyController
 
     private void Engage()
     {
-        if (!IsAlive(player) || Vector3.Distance(Transform.Position, player.Transform.Position) > distanceSee)
-        {
-            PlayerExit();
-            return;
-        }
-        FacePlayer();
+        if (LostThePlayer()) return;
+        SetFacing(player.Transform.Position.X > Transform.Position.X);
         if (type is not (ENEMY_TYPE.SWORD or ENEMY_TYPE.DYNAMIC or ENEMY_TYPE.BOX)) return;
         countTime += Time.DeltaTime;
         if (state == 1 && countTime >= _timeStartAttack)
@@ -80,12 +76,21 @@ public partial class EnemyController
         }
     }
 
-    /// <summary>Looks towards the hero: the sign of the depth scale is the facing.</summary>
-    protected void FacePlayer()
+    /// <summary>The engaged hero is gone or beyond <see cref="distanceSee"/>: the enemy lets him go
+    /// (<see cref="PlayerExit"/>) and the frame's watch ends.</summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNullWhen(false, nameof(player))]
+    protected bool LostThePlayer()
     {
-        if (!IsAlive(player)) return;
+        if (IsAlive(player) && Vector3.Distance(Transform.Position, player.Transform.Position) <= distanceSee) return false;
+        PlayerExit();
+        return true;
+    }
+
+    /// <summary>Looks towards +x or -x: the sign of the depth scale is the facing.</summary>
+    protected void SetFacing(bool towardsPlusX)
+    {
         float f = scaleFactor;
-        Transform.LocalScale = player.Transform.Position.X > Transform.Position.X ? new Vector3(f, f, f) : new Vector3(f, f, -f);
+        Transform.LocalScale = new Vector3(f, f, towardsPlusX ? f : -f);
     }
 
     protected void SetSpotted(string trigger)

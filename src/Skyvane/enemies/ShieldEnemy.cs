@@ -27,6 +27,7 @@ public class ShieldEnemy : EnemyController
     public bool isMoveRight = true;
     private Routine? moveCorountine;
     private bool shieldDropped;
+    private Action? _move, _turnRound;
 
     public bool IsMoveRight => isMoveRight;
 
@@ -36,8 +37,7 @@ public class ShieldEnemy : EnemyController
         rightLimit?.Transform.SetParent(null);
         base.OnCreate();
         Move();
-        if (isMoveRight) animController?.ShieldMove();
-        else animController?.ShieldMoveBack();
+        PlayWalk(isMoveRight);
         if (GetComponent<CapsuleCollider>() is { } body) body.IsTrigger = true;
         if (IsAlive(shield))
         {
@@ -52,38 +52,44 @@ public class ShieldEnemy : EnemyController
     {
         StopMoveRoutine();
         if (!isAlive) return;
-        float f = scaleFactor;
-        Transform.LocalScale = new Vector3(f, f, f);
+        SetFacing(true);
         var limit = isMoveRight ? rightLimit : leftLimit;
         if (!IsAlive(limit)) return;
         float targetX = limit.Transform.Position.X;
         float time = LegTime(Math.Abs(targetX - Transform.Position.X));
-        Transform.TweenPositionX(targetX, time).SetEase(Ease.Linear).OnComplete(EndLeg);
+        Transform.TweenPositionX(targetX, time).SetEase(Ease.Linear).OnComplete(_turnRound ??= TurnRound);
     }
 
     /// <summary>Seconds a leg of <paramref name="distance"/> units takes: never under two.</summary>
     public static float LegTime(float distance) => Math.Max(distance / VELOCITY, MinLegTime);
 
-    private void EndLeg()
+    /// <summary>At the end of a leg or before a block: head the other way and walk on after a pause.</summary>
+    private void TurnRound()
     {
-        bool wasRight = isMoveRight;
         isMoveRight = !isMoveRight;
-        if (wasRight) animController?.ShieldMoveBack();
-        else animController?.ShieldMove();
-        if (GameObject.ActiveInHierarchy) moveCorountine = StartRoutine(IE_Event(TurnPause, Move));
+        PlayWalk(isMoveRight);
+        if (GameObject.ActiveInHierarchy) moveCorountine = StartRoutine(IE_Event(TurnPause, _move ??= Move));
+    }
+
+    /// <summary>The walk towards the right marker, or the walk back towards the left one.</summary>
+    private void PlayWalk(bool towardsRight)
+    {
+        if (!IsAlive(animController)) return;
+        if (towardsRight) animController.ShieldMove();
+        else animController.ShieldMoveBack();
     }
 
     public override void SeePlayer(GameObject playerObject)
     {
         base.SeePlayer(playerObject);
         Transform.KillTweens();
-        animController?.ShieldIdle();
+        if (IsAlive(animController)) animController.ShieldIdle();
     }
 
     public override void PlayerExit()
     {
         base.PlayerExit();
-        animController?.ReturnSpeed();
+        if (IsAlive(animController)) animController.ReturnSpeed();
         Move();
     }
 
@@ -93,11 +99,7 @@ public class ShieldEnemy : EnemyController
         if (!isAlive) return;
         Transform.KillTweens();
         StopMoveRoutine();
-        bool wasRight = isMoveRight;
-        isMoveRight = !isMoveRight;
-        if (wasRight) animController?.ShieldMoveBack();
-        else animController?.ShieldMove();
-        if (GameObject.ActiveInHierarchy) moveCorountine = StartRoutine(IE_Event(TurnPause, Move));
+        TurnRound();
     }
 
     // The bearer keeps its own watch: from the first frame and on after the game is over.
@@ -110,17 +112,12 @@ public class ShieldEnemy : EnemyController
 
     private void Watch()
     {
-        if (!IsAlive(player) || Vector3.Distance(Transform.Position, player.Transform.Position) > distanceSee)
-        {
-            PlayerExit();
-            return;
-        }
+        if (LostThePlayer()) return;
         countTime += Time.DeltaTime;
         if (countTime < FacingCheck) return;
         countTime = 0;
-        float f = scaleFactor;
         bool heroRight = player.Transform.Position.X > Transform.Position.X;
-        Transform.LocalScale = heroRight == isMoveRight ? new Vector3(f, f, f) : new Vector3(f, f, -f);
+        SetFacing(heroRight == isMoveRight);
     }
 
     public override void OnHit(Vector3 direction, bool isPlayer)
@@ -138,7 +135,7 @@ public class ShieldEnemy : EnemyController
         if (shieldDropped || !IsAlive(shield)) return;
         shieldDropped = true;
         shield.Transform.SetParent(null);
-        shield.Layer = LayerMask.NameToLayer("EnemyDie");
+        shield.Layer = EnemyDieLayer;
         if (shield.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
         if (shield.GetComponent<MeshCollider>() is { } mesh) mesh.IsTrigger = false;
         var body = shield.GetComponent<Rigidbody>() ?? shield.AddComponent<Rigidbody>();

@@ -16,6 +16,8 @@ public partial class PlayerController
     /// <summary>The throw of a bounce: back against the last flight, and up.</summary>
     public const float BounceForce = 150f;
 
+    private Action? _endShieldWindow;
+
     partial void OnContactBegin(Collision collision)
     {
         if (isShield) return;
@@ -40,12 +42,8 @@ public partial class PlayerController
         }
         if (other.CompareTag(Tags.Shield))
         {
-            isShield = true;
             StopRoutineSafe(ref setStateShileCorountine);
-            OnShieldBack();
-            timeCheckStay = ShieldWindow;
-            SoundManager.Instance.PlaySoundByName("Shield");
-            setStateShileCorountine = StartRoutine(IE_Event(ShieldWindow, () => isShield = false));
+            setStateShileCorountine = BounceOffShield();
             return;
         }
         if (other.CompareTag(Tags.Enemy) && idleState != IDLE_STATE.TURN_BACK) StrikeEnemy(other.GameObject);
@@ -55,11 +53,18 @@ public partial class PlayerController
     protected override void OnTriggerStay(Collider other)
     {
         if (!other.CompareTag(Tags.Shield) || timeCheckStay > 0) return;
-        timeCheckStay = ShieldWindow;
+        BounceOffShield();
+    }
+
+    /// <summary>A shield throws the hero back and opens the shield window; returns the routine that
+    /// closes it.</summary>
+    private Routine BounceOffShield()
+    {
         isShield = true;
         OnShieldBack();
+        timeCheckStay = ShieldWindow;
         SoundManager.Instance.PlaySoundByName("Shield");
-        StartRoutine(IE_Event(ShieldWindow, () => isShield = false));
+        return StartRoutine(IE_Event(ShieldWindow, _endShieldWindow ??= () => isShield = false));
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -138,6 +138,9 @@ public class LevelTreeTests
     public LevelTreeTests()
     {
         GameLoop.Fresh();
+        // The enemies read their attack timings from the scene's tuning record when they are created.
+        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        new GameObject("GameData").AddComponent<GameData>().SetConfig(Resources.Load<GameConfig>("Config/GameConfig")!);
         _level = SmallLevel.Instantiate();
     }
 

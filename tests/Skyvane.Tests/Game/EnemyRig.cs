@@ -16,7 +16,7 @@ namespace Skyvane.Tests.Game;
 /// </summary>
 public sealed class EnemyRig : IDisposable
 {
-    private const string Scene = """
+    private static readonly string Scene = $$"""
         { "objects": [
           { "name": "GameData", "components": [ { "type": "GameData", "fields": { "config": { "asset": "Config/GameConfig" } } } ] },
           { "name": "CameraRig", "components": [ { "type": "CameraShake" } ] },
@@ -28,12 +28,7 @@ public sealed class EnemyRig : IDisposable
           { "name": "ListenInput", "components": [ { "type": "ListenInput" } ] },
           { "name": "Level", "components": [ { "type": "MapView", "fields": { "_player": { "ref": "hero" } } } ], "children": [
             { "name": "Floor", "tag": "Ground", "position": [0, -0.5, -6.9], "components": [ { "type": "BoxCollider", "fields": { "size": [40, 1, 4] } } ] } ] },
-          { "name": "SoundManager", "components": [ { "type": "SoundManager", "fields": { "poolTrans": { "ref": "players" } } } ], "children": [
-            { "id": "players", "name": "poolTrans", "children": [
-              { "id": "p1", "name": "Sound 1", "active": false, "components": [ { "type": "PlayingSound", "fields": { "audioSource": { "ref": "p1" } } }, { "type": "AudioSource" } ] },
-              { "id": "p2", "name": "Sound 2", "active": false, "components": [ { "type": "PlayingSound", "fields": { "audioSource": { "ref": "p2" } } }, { "type": "AudioSource" } ] },
-              { "id": "p3", "name": "Sound 3", "active": false, "components": [ { "type": "PlayingSound", "fields": { "audioSource": { "ref": "p3" } } }, { "type": "AudioSource" } ] } ] } ] },
-          { "name": "VibrationController", "components": [ { "type": "VibrationController", "fields": { "shortVibration": 40 } } ] },
+          {{SoundRig.SceneObjects(3)}},
           { "prefab": "Prefabs/UI/GameCanvas" }
         ] }
         """;
@@ -62,8 +57,7 @@ public sealed class EnemyRig : IDisposable
     public PlayerController Hero => PlayerController.Instance;
 
     /// <summary>The sound ids of the busy sound players.</summary>
-    public List<string> Playing => CoreSound.SoundManager.Instance.poolTrans!.Children
-        .Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name).ToList();
+    public List<string> Playing => SoundRig.Playing();
 
     /// <summary>Play has begun: the hero's flag is up and the level root has woken the enemies.</summary>
     public void StartPlay()

@@ -23,7 +23,7 @@ public sealed class WokenEnemy : EnemyController
 /// </summary>
 public sealed class ScreenRig : IDisposable
 {
-    private const string Scene = """
+    private static readonly string Scene = $$"""
         { "objects": [
           { "name": "GameData", "components": [ { "type": "GameData", "fields": { "config": { "asset": "Config/GameConfig" } } } ] },
           { "id": "hero", "name": "Hero", "components": [ { "type": "PlayerController" } ] },
@@ -31,11 +31,7 @@ public sealed class ScreenRig : IDisposable
             { "name": "Enemy1", "components": [ { "type": "WokenEnemy" } ] },
             { "name": "Enemy2", "components": [ { "type": "WokenEnemy" } ] },
             { "name": "Enemy3", "components": [ { "type": "WokenEnemy" } ] } ] },
-          { "name": "SoundManager", "components": [ { "type": "SoundManager", "fields": { "poolTrans": { "ref": "players" } } } ], "children": [
-            { "id": "players", "name": "poolTrans", "children": [
-              { "id": "p1", "name": "Sound 1", "active": false, "components": [ { "type": "PlayingSound", "fields": { "audioSource": { "ref": "p1" } } }, { "type": "AudioSource" } ] },
-              { "id": "p2", "name": "Sound 2", "active": false, "components": [ { "type": "PlayingSound", "fields": { "audioSource": { "ref": "p2" } } }, { "type": "AudioSource" } ] } ] } ] },
-          { "name": "VibrationController", "components": [ { "type": "VibrationController", "fields": { "shortVibration": 40 } } ] },
+          {{SoundRig.SceneObjects(2)}},
           { "prefab": "Prefabs/UI/GameCanvas" }
         ] }
         """;
@@ -71,8 +67,7 @@ public sealed class ScreenRig : IDisposable
     public MapView Map => MapView.Instance;
     public PlayerController Hero => PlayerController.Instance;
     /// <summary>The sound ids of the busy sound players.</summary>
-    public List<string> Playing => CoreSound.SoundManager.Instance.poolTrans!.Children
-        .Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.Name).ToList();
+    public List<string> Playing => SoundRig.Playing();
 
     public List<WokenEnemy> Enemies => Map.listEnemy.Cast<WokenEnemy>().ToList();
 

@@ -4,7 +4,8 @@ using Skyvane.Tests.Support;
 
 namespace Skyvane.Tests.Game;
 
-/// <summary>A sound manager built in code with a given number of players, over the game's clips.</summary>
+/// <summary>A sound manager built in code (or written into a rig's scene) with a given number of
+/// players, over the game's clips.</summary>
 internal static class SoundRig
 {
     public static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
@@ -46,6 +47,23 @@ internal static class SoundRig
     /// <summary>The sound ids of the busy players, in player order, joined by commas.</summary>
     public static string Busy(SoundManager manager) =>
         string.Join(",", Players(manager).Where(p => p.ActiveSelf).Select(p => p.Name));
+
+    /// <summary>Two root objects of a scene's "objects" list (no trailing comma): the sound manager
+    /// with <paramref name="players"/> inactive sound players, and the vibration controller.</summary>
+    public static string SceneObjects(int players)
+    {
+        var list = string.Join(",\n", Enumerable.Range(1, players).Select(i =>
+            $$"""      { "id": "p{{i}}", "name": "Sound {{i}}", "active": false, "components": [ { "type": "PlayingSound", "fields": { "audioSource": { "ref": "p{{i}}" } } }, { "type": "AudioSource" } ] }"""));
+        return $$"""
+              { "name": "SoundManager", "components": [ { "type": "SoundManager", "fields": { "poolTrans": { "ref": "players" } } } ], "children": [
+                { "id": "players", "name": "poolTrans", "children": [
+            {{list}} ] } ] },
+              { "name": "VibrationController", "components": [ { "type": "VibrationController", "fields": { "shortVibration": 40 } } ] }
+            """;
+    }
+
+    /// <summary>The sound ids of the busy players of the scene's sound manager.</summary>
+    public static List<string> Playing() => Players(SoundManager.Instance).Where(p => p.ActiveSelf).Select(p => p.Name).ToList();
 
     public static float Length(string sound) => Resources.Load<AudioClip>("Sounds/" + sound)!.Length;
 }

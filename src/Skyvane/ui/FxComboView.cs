@@ -34,9 +34,10 @@ public sealed class FxComboView : Singleton<FxComboView>
         if (i >= 0 && IsAlive(particles[i]))
         {
             if (IsAlive(lastParticle)) lastParticle.GameObject.SetActive(false);
+            // Switching the effect on plays it: its bursts fire when enabled (the one shown last was
+            // switched off just above, so showing it again replays it).
             var effect = particles[i];
             effect.GameObject.SetActive(true);
-            foreach (var burst in effect.GetComponentsInChildren<ParticleBurst>()) burst.Play();
             lastParticle = effect;
             StopAllRoutines();
             StartRoutine(HideProcess());

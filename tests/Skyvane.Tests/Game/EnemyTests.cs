@@ -12,14 +12,6 @@ public sealed class EnemyDeathTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    /// <summary>Scaled seconds from now until <paramref name="condition"/> holds.</summary>
-    private static float ScaledSecondsUntil(Func<bool> condition, float maxSeconds = 30f)
-    {
-        float start = Time.TimeSinceStart;
-        GameLoop.Until(condition, maxSeconds);
-        return Time.TimeSinceStart - start;
-    }
-
     [Theory]
     [InlineData(0f, 0f, 0.5f)]   // crushed by a weight
     [InlineData(1f, 0f, 5f)]     // struck from the left
@@ -30,8 +22,8 @@ public sealed class EnemyDeathTests : IDisposable
         _rig.Enemy(6f); // someone left, so the kill is not the win
         enemy.OnHit(new Vector3(x, y, 0), false);
         var part = EnemyRig.ShrinkingPart(enemy);
-        Assert.Equal(delay, ScaledSecondsUntil(() => part.LocalScale.X < 1f), 1);
-        Assert.Equal(delay, ScaledSecondsUntil(() => !enemy.GameObject.ActiveSelf), 1);
+        Assert.Equal(delay, GameLoop.ScaledSecondsUntil(() => part.LocalScale.X < 1f), 1);
+        Assert.Equal(delay, GameLoop.ScaledSecondsUntil(() => !enemy.GameObject.ActiveSelf), 1);
         Assert.Equal(Vector3.Zero, part.LocalScale);
     }
 
@@ -120,7 +112,7 @@ public sealed class EnemyDeathTests : IDisposable
         enemy.OnHit(Vector3.UnitX, false);
         enemy.OnHit(Vector3.Zero, false);
         Assert.Equal(1, FxComboView.Instance.combo);
-        Assert.Equal(5f, ScaledSecondsUntil(() => EnemyRig.ShrinkingPart(enemy).LocalScale.X < 1f), 0);
+        Assert.Equal(5f, GameLoop.ScaledSecondsUntil(() => EnemyRig.ShrinkingPart(enemy).LocalScale.X < 1f), 0);
     }
 }
 
@@ -150,9 +142,7 @@ public sealed class EnemySightTests : IDisposable
         var enemy = _rig.Enemy(-4f);
         _rig.StartPlay();
         GameLoop.Until(() => enemy.State == 1, 1f);
-        float seen = Time.TimeSinceStart;
-        GameLoop.Until(() => enemy.State == 2, 5f);
-        Assert.Equal(GameData.TimeStartAttackMelee, Time.TimeSinceStart - seen, 1);
+        Assert.Equal(GameData.TimeStartAttackMelee, GameLoop.ScaledSecondsUntil(() => enemy.State == 2, 5f), 1);
         Assert.Equal("attack1", enemy.AttackName);
     }
 

@@ -97,9 +97,8 @@ public sealed class PlayerFightTests : IDisposable
         Assert.False(_rig.Hero.IsWin);
         last.OnHit(Vector3.UnitX, false);
         Assert.True(_rig.Hero.IsWin);
-        float won = Time.TimeSinceStart;
-        GameLoop.Until(() => WinScreens == 1, 10f);
-        Assert.Equal(PlayerController.WinScreenDelay, Time.TimeSinceStart - won, 1); // game time: it stretches in slow motion
+        // Game time: it stretches in slow motion.
+        Assert.Equal(PlayerController.WinScreenDelay, GameLoop.ScaledSecondsUntil(() => WinScreens == 1, 10f), 1);
         GameLoop.Seconds(3f);
         Assert.Equal(1, WinScreens);
     }
@@ -115,9 +114,7 @@ public sealed class PlayerFightTests : IDisposable
         float scaledStart = Time.TimeSinceStart;
         GameLoop.Until(() => Time.TimeSinceStart - scaledStart >= 0.1f);
         enemies[1].OnHit(Vector3.UnitX, false);
-        float second = Time.TimeSinceStart;
-        GameLoop.Until(() => Time.TimeScale == 1f, 5f);
-        Assert.Equal(hold, Time.TimeSinceStart - second, 1);
+        Assert.Equal(hold, GameLoop.ScaledSecondsUntil(() => Time.TimeScale == 1f, 5f), 1);
         Assert.Equal(PlayerController.NormalFixedStep, Time.FixedDeltaTime);
         Assert.False(_rig.Hero.CheckIsSlowMotion());
     }

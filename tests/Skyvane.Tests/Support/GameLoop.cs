@@ -29,6 +29,15 @@ public static class GameLoop
         Frames(frames, frameSeconds);
     }
 
+    /// <summary>Runs frames until the condition holds and returns the seconds of game (scaled) time
+    /// that took; fails after <paramref name="maxSeconds"/> of frames.</summary>
+    public static float ScaledSecondsUntil(Func<bool> condition, float maxSeconds = 30f)
+    {
+        float start = Time.TimeSinceStart;
+        Until(condition, maxSeconds);
+        return Time.TimeSinceStart - start;
+    }
+
     /// <summary>Runs frames until the condition holds; fails after <paramref name="maxSeconds"/>.</summary>
     public static void Until(Func<bool> condition, float maxSeconds = 10f)
     {

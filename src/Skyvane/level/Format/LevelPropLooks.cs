@@ -23,12 +23,6 @@ internal static class LevelPropLooks
                 for (int i = 0; i < t.Whole("count"); i++)
                     node.Shape($"Log {i + 1}", PrimitiveShape.Cylinder, new(0, i + 0.5f, 0), new(0.95f, 1.8f, 0.95f), "#8B5A2B", new(90, 0, 0));
                 break;
-            case "rock":
-            {
-                float w = t.Whole("width"), h = t.Whole("height");
-                node.Shape("Stone", PrimitiveShape.Box, new(w * 0.5f - 0.5f, h * 0.5f, 0), new(w * 0.96f, h * 0.96f, 1.6f), "#9A948A");
-                break;
-            }
             case "lightning":
             {
                 int n = t.Whole("length");
@@ -51,17 +45,6 @@ internal static class LevelPropLooks
                         node.Shape($"Spike {i * 3 + k + 1}", PrimitiveShape.Box, new(i - 0.33f + k * 0.33f, y, 0), new(0.24f, 0.24f, 0.8f), "#D0D4DA", new(0, 0, 45));
                 break;
             }
-            case "gate":
-            {
-                float h = t.Whole("height");
-                node.Shape("Bars", PrimitiveShape.Box, new(0, h * 0.5f, 0), new(0.35f, h, 1.6f), "#6C7480");
-                break;
-            }
-            case "switch":
-                node.Shape("Base", PrimitiveShape.Box, new(0, 0.15f, 0), new(0.6f, 0.3f, 0.6f), "#555B66");
-                node.Shape("Lever", PrimitiveShape.Box, new(0, 0.5f, 0), new(0.12f, 0.6f, 0.12f), "#E0B030",
-                    new(0, 0, t.Text("state") == "on" ? -25 : 25));
-                break;
         }
     }
 }

@@ -7,8 +7,8 @@ namespace Skyvane;
 /// <summary>
 /// Writes the placed things: the hero's start ("PlayerStart", a bare marker at the hero's resting
 /// height), enemies (copies of the enemy prefabs, turned so that their local z is the facing, +1
-/// looking towards +x; a shield bearer's patrol markers placed) and props (a named marker with a
-/// simple look).
+/// looking towards +x; a shield bearer's patrol markers placed) and props (rocks, gates and switches
+/// with their working parts, the others a named marker with a simple look).
 /// Every thing carries a <see cref="LevelPlacement"/> with its kind and parameters, at depth −6.9.
 /// </summary>
 internal static class LevelThingWriter
@@ -57,7 +57,8 @@ internal static class LevelThingWriter
                 Enemy(node, t);
                 return node;
             default:
-                LevelPropLooks.Add(node, t);
+                if (LevelPropParts.Builds(t.Kind.Name)) LevelPropParts.Add(node, t);
+                else LevelPropLooks.Add(node, t);
                 return node;
         }
     }

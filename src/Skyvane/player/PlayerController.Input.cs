@@ -93,7 +93,9 @@ public partial class PlayerController
         if (isInputDown) countTimeHover += realDelta;
         if (!isInputDown && (isFail || idleState == IDLE_STATE.TURN_BACK))
             PlayerCheck.Instance.OnCheckLimit(Transform.Position);
-        if (idleState is IDLE_STATE.GROUND or IDLE_STATE.CELING && countTimeSlowmotion <= 0) Velocity = Vector3.Zero;
+        // Floor and ceiling hold the hero still, except when he is dropping from them (a gate that
+        // closes on him); pinned, such a drop would never start.
+        if (idleState is IDLE_STATE.GROUND or IDLE_STATE.CELING && countTimeSlowmotion <= 0 && !isFail) Velocity = Vector3.Zero;
         if (Velocity.Z > 0) Velocity = Vector3.Zero;
         if (countTimeSlowmotion > 0)
         {

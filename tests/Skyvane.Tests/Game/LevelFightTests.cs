@@ -57,19 +57,45 @@ public sealed class LevelFightTests : IDisposable
     public void EveryDesignedLevelIsWonByItsDocumentedRun(int level)
     {
         if (level != 1) PlayerLevelTests.StartLevel(level);
-        string name = $"level-{level}.win.txt";
+        PlayRun($"level-{level}.win.txt", 20f, () => Asked("ResultScreen.ShowWin("));
+        Assert.True(Asked("ResultScreen.ShowWin("), $"level {level} was not won");
+        Assert.False(PlayerController.isGameOver);
+        Assert.Equal(MapView.Instance.listEnemy.Count, FxComboView.Instance.combo);
+    }
+
+    /// <summary>Plays a committed run from docs/levels on the headless host's clock (play begins
+    /// after the loading bar's frames) until <paramref name="done"/> holds or
+    /// <paramref name="seconds"/> have passed; <paramref name="everyFrame"/> sees each frame.</summary>
+    private static void PlayRun(string name, float seconds, Func<bool> done, Action? everyFrame = null)
+    {
         var script = InputScript.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "LevelRuns", name)), name);
         var input = new Skyvane.Desktop.ScriptedInput(script, name);
         double clock = (LoadingScreen.Steps + 2) * GameLoop.FrameSeconds;
-        for (int frame = 0; frame < 20 * 60 && !Asked("ResultScreen.ShowWin("); frame++)
+        for (int frame = 0; frame < seconds * 60 && !done(); frame++)
         {
             clock += GameLoop.FrameSeconds;
             input.BeforeFrame(clock);
             GameLoop.Frames(1);
+            everyFrame?.Invoke();
         }
-        Assert.True(Asked("ResultScreen.ShowWin("), $"level {level} was not won");
+    }
+
+    [Fact]
+    public void TheLooseRockOfLevel2ShotFromTheAirCrumblesAndDropsTheHeroToTheFloor()
+    {
+        PlayerLevelTests.StartLevel(2);
+        var hero = PlayerController.Instance;
+        var rock = GameObject.Find("Rock r")!.GetComponent<CrackingRockController>()!;
+        float fellFrom = 0f;
+        PlayRun("level-2.fall.txt", 12f, () => !rock.GameObject.ActiveSelf, () =>
+        {
+            if (hero.IsFail && fellFrom == 0f) fellFrom = hero.Transform.Position.Y;
+        });
+        Assert.False(rock.GameObject.ActiveSelf); // crumbled, and gone 3 s later
+        Assert.True(fellFrom > 8f, $"the hero fell from {fellFrom}");
+        Assert.Equal((ACTION_STATE.IDLE, IDLE_STATE.GROUND, false), (hero.ActionState, hero.IdleState, hero.IsFail));
+        Assert.Equal(2f + CONFIG.POS_GROUND, hero.Transform.Position.Y, 1e-3f);
         Assert.False(PlayerController.isGameOver);
-        Assert.Equal(MapView.Instance.listEnemy.Count, FxComboView.Instance.combo);
     }
 
     [Fact]

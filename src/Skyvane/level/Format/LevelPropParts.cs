@@ -85,11 +85,14 @@ internal static class LevelPropParts
         node.Tag = "Switch";
         node.Layer = "ItemTouch";
         var gates = new JsonArray(t.KeyList("gates").Select(k => (JsonNode)PrefabNode.Ref(LevelThingWriter.KeyId(k))).ToArray());
-        node.With("Skyvane.View.GateSwitchView", new JsonObject { ["anims"] = gates, ["isOn"] = t.Text("state") == "on" });
+        string lever = LevelThingWriter.KeyId(t.Key) + "_lever";
+        node.With("Skyvane.View.GateSwitchView", new JsonObject { ["anims"] = gates, ["isOn"] = t.Text("state") == "on", ["lever"] = PrefabNode.Ref(lever) });
         node.With("BoxCollider", new JsonObject { ["size"] = PrefabNode.V(new(0.8f, 0.9f, 1f)), ["center"] = PrefabNode.V(new(0, 0.45f, 0)) });
         node.Shape("Base", PrimitiveShape.Box, new(0, 0.15f, 0), new(0.6f, 0.3f, 0.6f), "#555B66");
-        node.Shape("Lever", PrimitiveShape.Box, new(0, 0.5f, 0), new(0.12f, 0.6f, 0.12f), "#E0B030",
-            new(0, 0, t.Text("state") == "on" ? -25 : 25));
+        // The handle turns about its foot on the base; the switch sets its lean.
+        var handle = node.Add(new PrefabNode("Lever") { Id = lever, Position = new(0, 0.25f, 0) });
+        handle.Shape("Handle", PrimitiveShape.Box, new(0, 0.3f, 0), new(0.12f, 0.6f, 0.12f), "#E0B030");
+        handle.Shape("Knob", PrimitiveShape.Sphere, new(0, 0.62f, 0), new(0.22f, 0.22f, 0.22f), "#E05030");
     }
 
 }

@@ -6,7 +6,7 @@ namespace Skyvane;
 
 /// <summary>
 /// The working props the hero's web acts on, built from the bottom centre of their letter's cell:
-/// a breakable rock (one solid block per cell, each holding the stones that fly apart), a gate
+/// a breakable rock (one solid block per cell, each holding eight stones that fly apart), a gate
 /// (bars drawn up and let down by its animator, a volume that notices the hero standing in it)
 /// and a gate switch (a lever only the hero's aim sees, linked to its gates).
 /// </summary>
@@ -14,7 +14,8 @@ internal static class LevelPropParts
 {
     private const float RockDepth = 1.6f;
     private const float StoneSize = 0.47f;
-    private const float StoneMass = 0.4f;
+    private const float StoneMass = 0.25f;
+    private const float StoneDepth = RockDepth / 2;
     private static readonly string[] StoneColors = ["#9A948A", "#8A847B", "#A8A297", "#7F7A72"];
     private const float BarsWidth = 0.35f, BarsDepth = 1.6f;
 
@@ -43,14 +44,15 @@ internal static class LevelPropParts
                 });
                 block.With("BoxCollider", new JsonObject { ["size"] = PrefabNode.V(new(0.96f, 0.96f, RockDepth)), ["center"] = PrefabNode.V(new(0, 0.5f, 0)) });
                 block.With("Skyvane.View.CrackingRockView");
-                for (int i = 0; i < 4; i++)
+                // Two by two stones across the cell, two deep.
+                for (int i = 0; i < 8; i++)
                 {
-                    var at = new Vector3((i % 2 - 0.5f) * 0.48f, 0.26f + i / 2 * 0.48f, 0);
-                    var stone = block.Shape($"Stone {i + 1}", PrimitiveShape.Box, at, new(StoneSize, StoneSize, RockDepth * 0.9f),
+                    var at = new Vector3((i % 2 - 0.5f) * 0.48f, 0.26f + i / 2 % 2 * 0.48f, (i / 4 - 0.5f) * StoneDepth);
+                    var stone = block.Shape($"Stone {i + 1}", PrimitiveShape.Box, at, new(StoneSize, StoneSize, StoneDepth * 0.98f),
                         StoneColors[(row * width + column + i) % StoneColors.Length]);
                     stone.Layer = "TransparentFX";
                     stone.With("Rigidbody", new JsonObject { ["mass"] = StoneMass, ["isKinematic"] = true });
-                    stone.With("BoxCollider", new JsonObject { ["size"] = PrefabNode.V(new(StoneSize * 0.9f, StoneSize * 0.9f, RockDepth * 0.8f)) });
+                    stone.With("BoxCollider", new JsonObject { ["size"] = PrefabNode.V(new(StoneSize * 0.9f, StoneSize * 0.9f, StoneDepth * 0.9f)) });
                 }
             }
     }

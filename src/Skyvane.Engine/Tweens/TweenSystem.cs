@@ -5,13 +5,15 @@ namespace Skyvane.Engine;
 /// <summary>
 /// Steps every tween once per frame, after Update and the routines. New tweens wait in a list of
 /// their own until the next step and finished ones are swept out after it, so tweens started or
-/// killed inside callbacks never change the list being walked. Nothing is allocated per frame.
+/// killed inside callbacks never change the list being walked. The swept ones are kept and handed
+/// out again for new tweens. Nothing is allocated per frame, nor for a new tween while swept ones
+/// are left.
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
-    private readonly List<Tween> _running = new(64);
-    private readonly List<Tween> _incoming = new(16);
-    private static readonly Predicate<Tween> Finished = static t => !t.IsActive;
+    private readonly List<TweenState> _running = new(64);
+    private readonly List<TweenState> _incoming = new(16);
+    private readonly Stack<TweenState> _spare = new(64);
 
 #pragma warning disable CA2255 // a built-in system registers itself before any world is made
     [ModuleInitializer]
@@ -36,7 +38,13 @@ public sealed class TweenSystem : EngineSystem
         }
     }
 
-    internal void Add(Tween t) => _incoming.Add(t);
+    /// <summary>A state for a new tween, a swept one if there is one, already waiting for its first step.</summary>
+    internal TweenState Rent()
+    {
+        var t = _spare.Count > 0 ? _spare.Pop() : new TweenState();
+        _incoming.Add(t);
+        return t;
+    }
 
     public override void OnAfterUpdate()
     {
@@ -56,7 +64,7 @@ public sealed class TweenSystem : EngineSystem
                 t.EndSilently();
             }
         }
-        _running.RemoveAll(Finished);
+        SweepFinished();
     }
 
     public override void OnSceneUnloading(Scene scene)
@@ -74,14 +82,32 @@ public sealed class TweenSystem : EngineSystem
         return killed;
     }
 
-    private static int KillIfOwned(Tween t, EngineObject target, bool complete)
+    /// <summary>Takes the finished tweens out of the running list, keeping the order of the others,
+    /// and keeps their states for new tweens.</summary>
+    private void SweepFinished()
+    {
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var t = _running[i];
+            if (t.IsActive) _running[kept++] = t;
+            else
+            {
+                t.Recycle();
+                _spare.Push(t);
+            }
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
+    }
+
+    private static int KillIfOwned(TweenState t, EngineObject target, bool complete)
     {
         if (!t.IsActive || !t.BelongsTo(target)) return 0;
         t.Kill(complete);
         return 1;
     }
 
-    private static void EndWhere(List<Tween> list, Scene scene)
+    private static void EndWhere(List<TweenState> list, Scene scene)
     {
         for (int i = 0; i < list.Count; i++)
             if (list[i].LivesIn(scene)) list[i].EndSilently();

@@ -411,6 +411,91 @@ public class TweenTests
         Assert.True(updates > 100 * 40);
     }
 
+    public enum StaleUse { Kill, KillAndComplete, SetEase, SetRealTime, SetDelay, OnUpdate, OnComplete }
+
+    [Theory]
+    [InlineData(StaleUse.Kill)]
+    [InlineData(StaleUse.KillAndComplete)]
+    [InlineData(StaleUse.SetEase)]
+    [InlineData(StaleUse.SetRealTime)]
+    [InlineData(StaleUse.SetDelay)]
+    [InlineData(StaleUse.OnUpdate)]
+    [InlineData(StaleUse.OnComplete)]
+    public void AHandleKeptAfterItsTweenEndedLeavesTheTweenRunningInItsPlaceAlone(StaleUse use)
+    {
+        Time.TimeScale = 0.5f;
+        var stale = new GameObject("done").Transform.TweenPositionX(1f, 0.05f);
+        GameLoop.Frames(10); // ended and swept: the next tween runs in its place
+        Assert.False(stale.IsActive);
+
+        var mover = new GameObject("mover");
+        int completions = 0;
+        bool staleCalled = false;
+        var current = mover.Transform.TweenPositionX(10f, 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
+        switch (use)
+        {
+            case StaleUse.Kill: stale.Kill(); break;
+            case StaleUse.KillAndComplete: stale.Kill(complete: true); break;
+            case StaleUse.SetEase: stale.SetEase(Ease.OutQuad); break;
+            case StaleUse.SetRealTime: stale.SetRealTime(); break;
+            case StaleUse.SetDelay: stale.SetDelay(5f); break;
+            case StaleUse.OnUpdate: stale.OnUpdate(() => staleCalled = true); break;
+            case StaleUse.OnComplete: stale.OnComplete(() => staleCalled = true); break;
+        }
+
+        GameLoop.Seconds(1f); // half of the tween's second of game time
+        Assert.True(current.IsActive);
+        Assert.Equal(5f, mover.Transform.Position.X, 2);
+        GameLoop.Seconds(1.1f);
+        Assert.Equal(10f, mover.Transform.Position.X);
+        Assert.Equal(1, completions);
+        Assert.False(staleCalled);
+        Assert.False(stale.IsActive);
+        Assert.Null(stale.Owner);
+    }
+
+    [Fact]
+    public void StartingTweensOverAndOverAllocatesNothingOnceTheyHaveRunOnce()
+    {
+        var system = EngineLoop.GetSystem<TweenSystem>()!;
+        GameLoop.Frames(1); // the steps below go by this frame's time
+        var go = new GameObject("busy");
+        var t = go.Transform;
+        float value = 0f;
+        int completions = 0;
+        Func<float> get = () => value;
+        Action<float> set = v => value = v;
+        Action done = () => completions++;
+        void Batch()
+        {
+            t.TweenPosition(Vector3.One, 0.05f).SetEase(Ease.Linear).OnComplete(done);
+            t.TweenLocalPosition(Vector3.Zero, 0.05f).SetDelay(0.02f);
+            t.TweenPositionY(2f, 0.05f).OnUpdate(done);
+            t.TweenScale(2f, 0.05f).SetRealTime();
+            t.TweenRotation(new Vector3(0f, 90f, 0f), 0.05f, RotateMode.FastBeyond360);
+            t.TweenLocalRotation(new Vector3(0f, 0f, 45f), 0.05f).Kill();
+            Tween.Float(get, set, 1f, 0.05f, go);
+            Tween.Value(0f, 1f, 0.05f, set);
+            Tween.Delay(0.05f, done, go);
+            for (int step = 0; step < 10; step++) system.OnAfterUpdate();
+        }
+        Batch();
+
+        // As in the test of running tweens: one clean window of a few, for the runtime's recompilation.
+        long allocated = 0;
+        for (int window = 0; window < 5; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) Batch();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated == 0) break;
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, system.ActiveCount);
+        Assert.True(completions > 20 * 3);
+    }
+
     [Fact]
     public void BadDurationsAreReportedAndEndAtOnce()
     {

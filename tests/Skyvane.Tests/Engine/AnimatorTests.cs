@@ -314,16 +314,6 @@ public class AnimatorTests
         }
         Cycle(); // warm-up: binding and first calls
         m.Events.Calls.Capacity = 1000;
-        // The runtime's tiered recompilation may allocate on this thread at a moment of its own;
-        // one clean cycle of a few shows the stepping itself allocates nothing.
-        long allocated = 0;
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Cycle();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (allocated == 0) break;
-        }
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.InCleanWindow(Cycle, windows: 3));
     }
 }

@@ -395,17 +395,10 @@ public class TweenTests
         }
         GameLoop.Frames(3);
 
-        // The runtime's tiered recompilation can allocate on this thread when it promotes a hot
-        // method, at a moment of its own choosing; steady running allocates in every window, so
-        // one clean window of a few shows there is nothing per frame.
-        long allocated = 0;
-        for (int window = 0; window < 5; window++)
+        long allocated = Allocations.InCleanWindow(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 100; i++) system.OnAfterUpdate();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (allocated == 0) break;
-        }
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(updates > 100 * 40);
@@ -481,15 +474,10 @@ public class TweenTests
         }
         Batch();
 
-        // As in the test of running tweens: one clean window of a few, for the runtime's recompilation.
-        long allocated = 0;
-        for (int window = 0; window < 5; window++)
+        long allocated = Allocations.InCleanWindow(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 20; i++) Batch();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (allocated == 0) break;
-        }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(0, system.ActiveCount);

@@ -44,7 +44,7 @@ public abstract partial class Behaviour : Component
     internal int Sequence;
     internal readonly int[] Slots = { -1, -1, -1 };
     internal BehaviourTypeInfo? TypeInfoCache;
-    internal List<Routine>? Routines;
+    internal List<RoutineState>? Routines;
 
     public bool Enabled
     {
@@ -77,7 +77,7 @@ public abstract partial class Behaviour : Component
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine is not null && ReferenceEquals(routine.Owner, this)) routine.Stop();
+        if (routine is { } r && ReferenceEquals(r.Owner, this)) r.Stop();
     }
 
     public void StopAllRoutines()
@@ -87,14 +87,15 @@ public abstract partial class Behaviour : Component
         Routines.Clear();
     }
 
-    /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of scaled game time.</summary>
-    public Routine Invoke(Action action, float seconds) => StartRoutine(DelayedAction(action, seconds));
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of scaled game
+    /// time: a routine that waits <c>new WaitForSeconds(seconds)</c>, then calls it. Allocates
+    /// nothing once ended delayed calls are there to be armed again, so a delegate made once can be
+    /// invoked over and over for free.</summary>
+    public Routine Invoke(Action action, float seconds) => World.Current.Routines.Invoke(this, action, seconds, nextFrame: false);
 
-    private static IEnumerator DelayedAction(Action action, float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        action();
-    }
+    /// <summary>Runs <paramref name="action"/> once in the next frame's routine phase: a routine that
+    /// yields <c>null</c>, then calls it. Allocates nothing, as <see cref="Invoke"/>.</summary>
+    public Routine InvokeNextFrame(Action action) => World.Current.Routines.Invoke(this, action, 0f, nextFrame: true);
 }
 
 /// <summary>Orders behaviours of a type within each phase; lower runs first (default 0).</summary>

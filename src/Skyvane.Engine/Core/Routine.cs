@@ -2,10 +2,34 @@ using System.Collections;
 
 namespace Skyvane.Engine;
 
-/// <summary>A handle on a running routine.</summary>
-public sealed class Routine
+/// <summary>
+/// A handle on a running routine. The scheduler keeps the routines that ended and uses them again
+/// for new ones; a handle kept after its routine ended reads as not running and stopping it does
+/// nothing, whatever routine now runs in its place. The default handle is such an ended routine.
+/// </summary>
+public readonly struct Routine
 {
-    internal readonly Behaviour Owner;
+    private readonly UseOf<RoutineState> _use;
+
+    internal Routine(RoutineState state) => _use = new UseOf<RoutineState>(state);
+
+    /// <summary>The state while it still runs this handle's routine; null once it went back to the scheduler.</summary>
+    private RoutineState? Mine => _use.Current;
+
+    public bool IsRunning => Mine?.IsRunning ?? false;
+
+    internal Behaviour? Owner => Mine?.Owner;
+
+    public void Stop() => Mine?.Stop();
+}
+
+/// <summary>One routine as the scheduler steps it; used again for a new routine once it has ended
+/// and been taken out of the scheduler's lists.</summary>
+internal sealed class RoutineState : IReused
+{
+    internal Behaviour Owner = null!;
+    /// <summary>The enumerator the routine was started with.</summary>
+    internal IEnumerator? Body { get; private set; }
     /// <summary>The enumerator stepped now: the body, or the innermost one it nested.</summary>
     internal IEnumerator? Top { get; private set; }
     /// <summary>The enumerators under <see cref="Top"/>, made only when a routine nests one.</summary>
@@ -14,15 +38,33 @@ public sealed class Routine
     internal float ResumeAt;
     internal int ResumeFrame;
     internal Func<bool>? Condition;
-    internal Routine? Awaited;
+    internal Routine Awaited;
 
-    internal Routine(Behaviour owner, IEnumerator body)
+    /// <summary>Counts the uses of this state; a handle holds the one it was made in.</summary>
+    public int Generation { get; private set; }
+
+    public bool IsRunning { get; internal set; }
+
+    internal void Begin(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        Top = body;
+        Body = Top = body;
+        IsRunning = true;
     }
 
-    public bool IsRunning { get; internal set; } = true;
+    /// <summary>Forgets the ended routine and starts the next use.</summary>
+    internal void Recycle()
+    {
+        Stop();
+        Generation++;
+        Owner = null!;
+        Body = null;
+        Kind = WaitKind.NextFrame;
+        ResumeAt = 0f;
+        ResumeFrame = 0;
+        Condition = null;
+        Awaited = default;
+    }
 
     public void Stop()
     {
@@ -44,10 +86,52 @@ public sealed class Routine
     internal enum WaitKind { NextFrame, ScaledTime, RealTime, FixedStep, Condition, Routine }
 }
 
+/// <summary>
+/// The body of <see cref="Behaviour.Invoke"/> and <see cref="Behaviour.InvokeNextFrame"/>: one wait,
+/// then the call. The scheduler keeps the ones whose routine ended and arms them again.
+/// </summary>
+internal sealed class DelayedCall : IEnumerator
+{
+    private readonly WaitForSeconds _wait = new(0f);
+    private Action? _action;
+    private bool _nextFrame, _waited;
+
+    public DelayedCall After(Action action, float seconds, bool nextFrame)
+    {
+        _action = action;
+        _wait.Seconds = seconds;
+        _nextFrame = nextFrame;
+        _waited = false;
+        return this;
+    }
+
+    public object? Current => _nextFrame ? null : _wait;
+
+    public bool MoveNext()
+    {
+        if (!_waited)
+        {
+            _waited = true;
+            return true;
+        }
+        var action = _action;
+        _action = null;
+        action!();
+        return false;
+    }
+
+    /// <summary>Lets go of the action (the routine ended without calling it).</summary>
+    public void Clear() => _action = null;
+
+    public void Reset() => throw new NotSupportedException("a delayed call is armed again, not reset");
+}
+
 /// <summary>Wait this many seconds of scaled game time (never ends while the time scale is 0).</summary>
 public sealed class WaitForSeconds(float seconds)
 {
-    public float Seconds { get; } = seconds;
+    /// <summary>Read when a routine yields the wait; the engine's own delayed calls set it anew
+    /// each time they are armed.</summary>
+    public float Seconds { get; internal set; } = seconds;
 }
 
 /// <summary>Wait this many seconds of real time, whatever the time scale.</summary>

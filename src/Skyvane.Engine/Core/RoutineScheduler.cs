@@ -2,26 +2,41 @@ using System.Collections;
 
 namespace Skyvane.Engine;
 
-/// <summary>Steps every running routine at its phase of the frame.</summary>
+/// <summary>Steps every running routine at its phase of the frame. Ended routines are taken out
+/// of the lists at the end of the frame's routine phase and kept for new ones, together with the
+/// bodies of delayed calls, so starting a routine allocates nothing but its own enumerator (and a
+/// delayed call nothing at all) once there are ended ones to use again.</summary>
 internal sealed class RoutineScheduler
 {
-    private readonly List<Routine> _running = new();
+    private readonly List<RoutineState> _running = new();
+    private readonly Stack<RoutineState> _spare = new();
+    private readonly Stack<DelayedCall> _spareCalls = new();
 
     public int Count => _running.Count;
 
     public Routine Start(Behaviour owner, IEnumerator body)
     {
-        var r = new Routine(owner, body);
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Warning($"routine not started: {owner.GameObject.Name} is inactive");
-            r.Stop();
-            return r;
+            if (body is DelayedCall call) GiveBack(call);
+            return default;
         }
-        (owner.Routines ??= new List<Routine>()).Add(r);
+        var r = _spare.Count > 0 ? _spare.Pop() : new RoutineState();
+        r.Begin(owner, body);
+        (owner.Routines ??= new List<RoutineState>()).Add(r);
         _running.Add(r);
+        var handle = new Routine(r);
         Advance(r);
-        return r;
+        return handle;
+    }
+
+    /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of scaled time,
+    /// or, with <paramref name="nextFrame"/>, in the next frame's routine phase.</summary>
+    public Routine Invoke(Behaviour owner, Action action, float seconds, bool nextFrame)
+    {
+        var call = _spareCalls.Count > 0 ? _spareCalls.Pop() : new DelayedCall();
+        return Start(owner, call.After(action, seconds, nextFrame));
     }
 
     /// <summary>Resumes routines waiting for the frame, for time or for a condition.</summary>
@@ -39,11 +54,11 @@ internal sealed class RoutineScheduler
             }
             bool ready = r.Kind switch
             {
-                Routine.WaitKind.NextFrame => Time.FrameCount >= r.ResumeFrame,
-                Routine.WaitKind.ScaledTime => Time.TimeSinceStart >= r.ResumeAt,
-                Routine.WaitKind.RealTime => Time.UnscaledTime >= r.ResumeAt,
-                Routine.WaitKind.Condition => SafeCondition(r),
-                Routine.WaitKind.Routine => r.Awaited is null || !r.Awaited.IsRunning,
+                RoutineState.WaitKind.NextFrame => Time.FrameCount >= r.ResumeFrame,
+                RoutineState.WaitKind.ScaledTime => Time.TimeSinceStart >= r.ResumeAt,
+                RoutineState.WaitKind.RealTime => Time.UnscaledTime >= r.ResumeAt,
+                RoutineState.WaitKind.Condition => SafeCondition(r),
+                RoutineState.WaitKind.Routine => !r.Awaited.IsRunning,
                 _ => false,
             };
             if (ready) Advance(r);
@@ -58,7 +73,7 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < count; i++)
         {
             var r = _running[i];
-            if (r.IsRunning && r.Kind == Routine.WaitKind.FixedStep && !r.Owner.IsDestroyed) Advance(r);
+            if (r.IsRunning && r.Kind == RoutineState.WaitKind.FixedStep && !r.Owner.IsDestroyed) Advance(r);
         }
     }
 
@@ -71,11 +86,15 @@ internal sealed class RoutineScheduler
 
     public void Clear()
     {
-        foreach (var r in _running) r.Stop();
+        foreach (var r in _running)
+        {
+            r.Owner.Routines?.Remove(r);
+            Recycle(r);
+        }
         _running.Clear();
     }
 
-    private static bool SafeCondition(Routine r)
+    private static bool SafeCondition(RoutineState r)
     {
         try { return r.Condition!(); }
         catch (Exception e)
@@ -86,7 +105,7 @@ internal sealed class RoutineScheduler
         }
     }
 
-    private void Advance(Routine r)
+    private void Advance(RoutineState r)
     {
         while (r.IsRunning && r.Top is { } top)
         {
@@ -110,38 +129,38 @@ internal sealed class RoutineScheduler
     }
 
     /// <summary>Records what the routine waits for; false means "go on at once" (a nested enumerator).</summary>
-    private static bool SetWait(Routine r, object? current)
+    private static bool SetWait(RoutineState r, object? current)
     {
         switch (current)
         {
             case null:
-                r.Kind = Routine.WaitKind.NextFrame;
+                r.Kind = RoutineState.WaitKind.NextFrame;
                 r.ResumeFrame = Time.FrameCount + 1;
                 return true;
             case WaitForSeconds w:
-                r.Kind = Routine.WaitKind.ScaledTime;
+                r.Kind = RoutineState.WaitKind.ScaledTime;
                 r.ResumeAt = Time.TimeSinceStart + w.Seconds;
                 return true;
             case WaitForSecondsRealtime w:
-                r.Kind = Routine.WaitKind.RealTime;
+                r.Kind = RoutineState.WaitKind.RealTime;
                 r.ResumeAt = Time.UnscaledTime + w.Seconds;
                 return true;
             case WaitForFixedUpdate:
-                r.Kind = Routine.WaitKind.FixedStep;
+                r.Kind = RoutineState.WaitKind.FixedStep;
                 return true;
             case WaitUntil w:
-                r.Kind = Routine.WaitKind.Condition;
+                r.Kind = RoutineState.WaitKind.Condition;
                 r.Condition = w.Condition;
                 return true;
             case Routine other:
-                r.Kind = Routine.WaitKind.Routine;
+                r.Kind = RoutineState.WaitKind.Routine;
                 r.Awaited = other;
                 return true;
             case IEnumerator nested:
                 r.Push(nested);
                 return false;
             default:
-                r.Kind = Routine.WaitKind.NextFrame;
+                r.Kind = RoutineState.WaitKind.NextFrame;
                 r.ResumeFrame = Time.FrameCount + 1;
                 return true;
         }
@@ -157,10 +176,25 @@ internal sealed class RoutineScheduler
             else
             {
                 r.Owner.Routines?.Remove(r);
+                Recycle(r);
                 removed++;
             }
         }
         if (removed > 0) _running.RemoveRange(_running.Count - removed, removed);
+    }
+
+    /// <summary>Keeps an ended routine, out of every list, for a new one (its delayed call too).</summary>
+    private void Recycle(RoutineState r)
+    {
+        if (r.Body is DelayedCall call) GiveBack(call);
+        r.Recycle();
+        _spare.Push(r);
+    }
+
+    private void GiveBack(DelayedCall call)
+    {
+        call.Clear();
+        _spareCalls.Push(call);
     }
 
     private static string SafeName(Behaviour b) => b.IsDestroyed ? b.GetType().Name : $"{b.GameObject.Name} ({b.GetType().Name})";

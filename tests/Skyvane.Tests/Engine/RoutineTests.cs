@@ -240,6 +240,83 @@ public class RoutineTests
         Assert.Equal(0, Skyvane.Engine.Engine.RunningRoutines);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AHandleKeptAfterItsRoutineEndedDoesNotStopTheRoutineInItsPlace(bool invoked, bool throughTheBehaviour)
+    {
+        var stale = invoked ? _host.Invoke(() => _steps.Add("call"), 0f) : _host.StartRoutine(Counter(null, 1));
+        GameLoop.Frames(2); // ended and taken out: the next routine runs in its place
+        Assert.False(stale.IsRunning);
+
+        var current = _host.StartRoutine(Counter(null));
+        if (throughTheBehaviour) _host.StopRoutine(stale);
+        else stale.Stop();
+        GameLoop.Frames(3);
+
+        Assert.True(current.IsRunning);
+        Assert.False(stale.IsRunning);
+        Assert.Equal("step 3", _steps[^1]);
+    }
+
+    [Fact]
+    public void ARoutineAwaitingOneThatEndedGoesOnWhenAnotherRoutineRunsInItsPlace()
+    {
+        _host.StartRoutine(AwaitsOneFrameChild());
+        GameLoop.Frames(1); // the child ends and is taken out
+        var next = _host.StartRoutine(Counter(null));
+        GameLoop.Frames(1);
+
+        Assert.Contains("awaited", _steps);
+        Assert.True(next.IsRunning);
+    }
+
+    private IEnumerator AwaitsOneFrameChild()
+    {
+        yield return _host.StartRoutine(Counter(null, 1));
+        _steps.Add("awaited");
+    }
+
+    [Fact]
+    public void InvokeNextFrameCallsInTheNextFramesRoutinePhaseWhateverTheTimeScale()
+    {
+        Time.TimeScale = 0f;
+        int calls = 0;
+        _host.InvokeNextFrame(() => calls++);
+        Assert.Equal(0, calls);
+        GameLoop.Frames(1);
+        Assert.Equal(1, calls);
+        GameLoop.Frames(3);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void DelayedCallsMadeOverAndOverAllocateNothingOnceTheyHaveRunOnce()
+    {
+        int calls = 0;
+        Action call = () => calls++;
+        void Round()
+        {
+            _host.Invoke(call, 0.02f);
+            _host.Invoke(call, 0.05f);
+            _host.InvokeNextFrame(call);
+            _host.StopRoutine(_host.Invoke(call, 1f));
+            GameLoop.Frames(5);
+        }
+        Round();
+
+        long allocated = Allocations.InCleanWindow(() =>
+        {
+            for (int i = 0; i < 20; i++) Round();
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, Skyvane.Engine.Engine.RunningRoutines);
+        Assert.True(calls > 20 * 3);
+    }
+
     private static IEnumerator Wait(object wait, Action then)
     {
         yield return wait;

@@ -49,6 +49,18 @@ public readonly partial struct Tween
         return state.Handle();
     }
 
+    /// <summary>Calls <paramref name="callback"/> with <paramref name="argument"/> once after
+    /// <paramref name="seconds"/>, as <see cref="Delay(float, Action, EngineObject?)"/>: a callback made
+    /// once serves every delay, with no closure per delay.</summary>
+    public static Tween Delay<T>(float seconds, Action<T> callback, T argument, EngineObject? owner = null) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(argument);
+        var state = Start(TweenState.Kind.Delay, owner, seconds, "Tween.Delay");
+        state.OnComplete(callback, argument);
+        return state.Handle();
+    }
+
     /// <summary>Stops every tween of <paramref name="target"/>: for an object or its transform, the
     /// tweens of the object, its transform and its components; for another component, the tweens it
     /// owns. With <paramref name="complete"/> each jumps to its end and completes. Returns how many

@@ -84,6 +84,17 @@ public readonly partial struct Tween
         return this;
     }
 
+    /// <summary>Called once with <paramref name="argument"/> when the tween reaches its end (or is killed
+    /// with completion): a callback made once serves every tween, with no closure per tween.
+    /// Replaces an earlier completion callback of either kind.</summary>
+    public Tween OnComplete<T>(Action<T> callback, T argument) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(argument);
+        Mine?.OnComplete(callback, argument);
+        return this;
+    }
+
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to its end value
     /// first and runs its completion callback (unless its owner is gone).</summary>
     public void Kill(bool complete = false) => Mine?.Kill(complete);

@@ -31,6 +31,10 @@ internal sealed class TweenState : IReused
     private float _delayLeft, _elapsed;
     private Ease _ease;
     private Action? _onUpdate, _onComplete;
+    // A completion that is handed an argument: the callback, its argument and the call that casts both back.
+    private Delegate? _onCompleteWith;
+    private object? _completeArgument;
+    private Action<Delegate, object>? _callWith;
 
     /// <summary>Counts the uses of this state; a handle holds the one it was made in.</summary>
     public int Generation { get; private set; }
@@ -79,6 +83,7 @@ internal sealed class TweenState : IReused
         _getter = null;
         _setter = null;
         _onUpdate = _onComplete = null;
+        ForgetCompletionWith();
         _axis = 0;
         _mode = RotateMode.Fast;
         _from = _to = Vector3.Zero;
@@ -126,7 +131,32 @@ internal sealed class TweenState : IReused
 
     public void OnUpdate(Action? callback) => _onUpdate = callback;
 
-    public void OnComplete(Action? callback) => _onComplete = callback;
+    public void OnComplete(Action? callback)
+    {
+        _onComplete = callback;
+        ForgetCompletionWith();
+    }
+
+    public void OnComplete<T>(Action<T> callback, T argument) where T : class
+    {
+        _onComplete = null;
+        _onCompleteWith = callback;
+        _completeArgument = argument;
+        _callWith = ArgumentCall<T>.Call;
+    }
+
+    private void ForgetCompletionWith()
+    {
+        _onCompleteWith = null;
+        _completeArgument = null;
+        _callWith = null;
+    }
+
+    /// <summary>Calls a stored <see cref="Action{T}"/> with its stored argument; one per argument type.</summary>
+    private static class ArgumentCall<T> where T : class
+    {
+        public static readonly Action<Delegate, object> Call = static (callback, argument) => ((Action<T>)callback)((T)argument);
+    }
 
     public void Kill(bool complete)
     {
@@ -148,7 +178,7 @@ internal sealed class TweenState : IReused
             Log.Exception(e, $"completing {Describe()}");
             return;
         }
-        Call(_onComplete, "completion");
+        Complete();
     }
 
     public override string ToString() => Describe();
@@ -177,7 +207,7 @@ internal sealed class TweenState : IReused
         Apply(done ? 1f : Easing.Evaluate(_ease, _elapsed / _duration));
         if (done) _running = false;
         Call(_onUpdate, "update");
-        if (done) Call(_onComplete, "completion");
+        if (done) Complete();
     }
 
     /// <summary>Ends the tween without callbacks (its owner is going away, or it failed).</summary>
@@ -258,6 +288,16 @@ internal sealed class TweenState : IReused
             default: v.Z = value; break;
         }
         return v;
+    }
+
+    private void Complete()
+    {
+        if (_onCompleteWith is not null)
+        {
+            try { _callWith!(_onCompleteWith, _completeArgument!); }
+            catch (Exception e) { Log.Exception(e, $"completion callback of {Describe()}"); }
+        }
+        else Call(_onComplete, "completion");
     }
 
     private void Call(Action? callback, string what)

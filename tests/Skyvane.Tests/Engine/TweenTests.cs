@@ -459,8 +459,11 @@ public class TweenTests
         Func<float> get = () => value;
         Action<float> set = v => value = v;
         Action done = () => completions++;
+        Action<GameObject> doneWith = _ => completions++;
         void Batch()
         {
+            t.TweenPositionZ(1f, 0.05f).OnComplete(doneWith, go);
+            Tween.Delay(0.05f, doneWith, go, go);
             t.TweenPosition(Vector3.One, 0.05f).SetEase(Ease.Linear).OnComplete(done);
             t.TweenLocalPosition(Vector3.Zero, 0.05f).SetDelay(0.02f);
             t.TweenPositionY(2f, 0.05f).OnUpdate(done);
@@ -482,6 +485,27 @@ public class TweenTests
         Assert.Equal(0, allocated);
         Assert.Equal(0, system.ActiveCount);
         Assert.True(completions > 20 * 3);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ACompletionWithAnArgumentGetsItAndTheLastCompletionGivenWins(bool plainLast, bool killed)
+    {
+        var go = new GameObject("mover");
+        var seen = new List<string>();
+        var tween = go.Transform.TweenPositionX(1f, 0.2f);
+        if (plainLast) tween.OnComplete(name => seen.Add(name), "with argument").OnComplete(() => seen.Add("plain"));
+        else tween.OnComplete(() => seen.Add("plain")).OnComplete(name => seen.Add(name), "with argument");
+        Tween.Delay(0.1f, name => seen.Add(name), "delayed");
+
+        if (killed) tween.Kill(complete: true);
+        GameLoop.Seconds(0.5f);
+
+        Assert.Equal(killed ? [plainLast ? "plain" : "with argument", "delayed"] : ["delayed", plainLast ? "plain" : "with argument"], seen);
+        Assert.Equal(1f, go.Transform.Position.X);
     }
 
     [Fact]

@@ -11,14 +11,13 @@ namespace Skyvane.Controller;
 public partial class PlayerAnimationConrtoller
 {
     private const float HoldSeconds = 0.25f, RefireSeconds = 0.22f;
-    private static readonly WaitForSeconds RefireWait = new(RefireSeconds);
 
     private readonly List<string> listCacheAnim = new();
     private string lastPlayAnimName = "";
     private float countTimeCheck;
     private Routine? cacheCoroutine;
     private Action? actionCache;
-    private Action? _refire;
+    private Action? _refire, _refireDue;
 
     /// <summary>The triggers waiting in the queue, the one being held first.</summary>
     public IReadOnlyList<string> QueuedTriggers => listCacheAnim;
@@ -70,7 +69,7 @@ public partial class PlayerAnimationConrtoller
         else return;
 
         if (listCacheAnim[0].Contains(Idle, StringComparison.Ordinal) && Time.TimeSinceLevelLoad - countTimePlayAnim < threshold)
-            cacheCoroutine = StartRoutine(Refire());
+            cacheCoroutine = Invoke(_refireDue ??= RefireDue, RefireSeconds);
     }
 
     private void FireHead()
@@ -88,9 +87,8 @@ public partial class PlayerAnimationConrtoller
         SetRadiusRig(COLLIDER_TYPE.NORMAL);
     }
 
-    private System.Collections.IEnumerator Refire()
+    private void RefireDue()
     {
-        yield return RefireWait;
         actionCache?.Invoke();
         actionCache = null;
         cacheCoroutine = null;

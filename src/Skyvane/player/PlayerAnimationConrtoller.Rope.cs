@@ -17,6 +17,7 @@ public partial class PlayerAnimationConrtoller
     private float countTimeMove, totalTimeMove, ropeLength;
     private IDLE_STATE _fxState;
     private Action? _tipArrived, _tipArrivedPlain, _offRope;
+    private Action<GameObject>? _giveBackFx, _kickIfTutorial;
 
     /// <summary>The line in use.</summary>
     public RopeBridge? CurrentRope => _currentRope;
@@ -128,8 +129,10 @@ public partial class PlayerAnimationConrtoller
         fx.Transform.LocalEulerAngles = new Vector3(0f, a, b);
         fx.Transform.LocalScale = Vector3.One;
         fx.Transform.Position = end.Position;
-        Tween.Delay(1f, () => ControlPool.Instance.Remove(fx), fx);
+        Tween.Delay(1f, _giveBackFx ??= GiveBackFx, fx, fx);
     }
+
+    private static void GiveBackFx(GameObject fx) => ControlPool.Instance.Remove(fx);
 
     /// <summary>Retracts the line over a move of <paramref name="time"/> seconds towards
     /// <paramref name="targetPoint"/>; a hooked enemy (not a shield bearer) or box is pulled to where
@@ -146,7 +149,7 @@ public partial class PlayerAnimationConrtoller
         Pull(rope, from, time, targetPoint, pullObject);
     }
 
-    /// <summary>The pull of a hooked object (kept apart: its completion captures the object).</summary>
+    /// <summary>The pull of a hooked object; its completion is handed the object.</summary>
     private void Pull(RopeBridge? rope, float from, float time, Vector3 targetPoint, GameObject pullObject)
     {
         SetPull(pullObject);
@@ -162,13 +165,15 @@ public partial class PlayerAnimationConrtoller
 
         DeActiveTutorial(pullObject);
         float pull = d / (v * pullSpeed);
-        pullObject.Transform.TweenPosition(here, pull).OnComplete(() =>
-        {
-            if (CheckTutorial(pullObject)) KickTheBox(pullObject);
-        });
+        pullObject.Transform.TweenPosition(here, pull).OnComplete(_kickIfTutorial ??= KickIfTutorial, pullObject);
         rope?.EndPoint?.TweenPosition(here, pull);
         PullItem(pull);
         Retract(rope, from, meet);
+    }
+
+    private void KickIfTutorial(GameObject pulled)
+    {
+        if (CheckTutorial(pulled)) KickTheBox(pulled);
     }
 
     private static void Retract(RopeBridge? rope, float from, float seconds)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Skyvane.Engine;
 
@@ -14,9 +13,11 @@ public partial class PlayerController
     /// <summary>Flights to a ceiling shorter than this show no swing pose.</summary>
     public const float ShortCeilingFlight = 0.25f;
 
-    // The planned flight and its end, made once: a shot runs them without a new closure.
+    // The planned flight, its end and the early landing pose, made once: a shot runs them without
+    // a new closure or routine.
     private float flyTime;
-    private Action? _flyPlanned, _endFly;
+    private IDLE_STATE earlyIdleDestination;
+    private Action? _flyPlanned, _endFly, _earlyIdlePose;
 
     private void StartFlyMove()
     {
@@ -36,8 +37,7 @@ public partial class PlayerController
         RotatePlayer();
         GameObject.Layer = HeroLayers.PlayerMove;
         animController?.RopePullBack(time, targetPoint, enemyTarget);
-        if (nextState is IDLE_STATE.CELING or IDLE_STATE.GROUND)
-            quickAnimCoroutine = StartRoutine(EarlyIdlePose(time - EarlyIdleLead, nextState));
+        if (nextState is IDLE_STATE.CELING or IDLE_STATE.GROUND) StartEarlyIdlePose(time - EarlyIdleLead, nextState);
         isFail = false;
         idleState = IDLE_STATE.AIR;
         Transform.TweenPosition(targetPoint, time).SetEase(Ease.Linear).OnComplete(_endFly ??= EndFly);
@@ -46,13 +46,18 @@ public partial class PlayerController
             animController?.PlayAnimSwing((int)rotState, true);
     }
 
-    /// <summary>Shows the landing pose of the destination a moment before arriving (the state is not changed).</summary>
-    private IEnumerator EarlyIdlePose(float wait, IDLE_STATE destination)
+    /// <summary>Shows the landing pose of the destination a moment before arriving (the state is not
+    /// changed): after <paramref name="wait"/> seconds, or in the next frame if that is no wait.
+    /// A press or a release stops it before the next flight starts another.</summary>
+    private void StartEarlyIdlePose(float wait, IDLE_STATE destination)
     {
-        if (wait > 0) yield return new WaitForSeconds(wait);
-        else yield return null;
-        animController?.PlayAnimIdle((int)(destination == IDLE_STATE.CELING ? IDLE_STATE.CELING : IDLE_STATE.GROUND));
+        earlyIdleDestination = destination;
+        _earlyIdlePose ??= PlayEarlyIdlePose;
+        quickAnimCoroutine = wait > 0 ? Invoke(_earlyIdlePose, wait) : InvokeNextFrame(_earlyIdlePose);
     }
+
+    private void PlayEarlyIdlePose() =>
+        animController?.PlayAnimIdle((int)(earlyIdleDestination == IDLE_STATE.CELING ? IDLE_STATE.CELING : IDLE_STATE.GROUND));
 
     private void EndFly()
     {

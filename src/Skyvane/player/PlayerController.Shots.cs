@@ -30,23 +30,33 @@ public partial class PlayerController
         StartFlyMove();
     }
 
-    // The captures live in these two, so the other shots make no closure.
-    private void ShootRock(GameObject rock) => ShootProp(() => HitRock(rock));
+    // The planned prop hit, made once: the shot keeps its prop and the kind of it here.
+    private GameObject? propShot;
+    private bool propShotIsRock;
+    private Action? _propHit;
 
-    private void ShootSwitch(GameObject gateSwitch) => ShootProp(() => FlipSwitch(gateSwitch));
+    private void ShootRock(GameObject rock) => ShootProp(rock, isRock: true);
+
+    private void ShootSwitch(GameObject gateSwitch) => ShootProp(gateSwitch, isRock: false);
 
     /// <summary>A rock or switch shot: the web hits it and the hero stays where it is, falling if it
     /// was in the air.</summary>
-    private void ShootProp(Action onHit)
+    private void ShootProp(GameObject prop, bool isRock)
     {
-        moveAction = () =>
-        {
-            animController?.OffRope();
-            onHit();
-            if (actionState is not (ACTION_STATE.IDLE or ACTION_STATE.SEE)) Failing();
-            else EndMove(false, true);
-        };
+        propShot = prop;
+        propShotIsRock = isRock;
+        moveAction = _propHit ??= PropHit;
         ShootWebTip(createFxWeb: false);
+    }
+
+    private void PropHit()
+    {
+        animController?.OffRope();
+        var prop = propShot!;
+        if (propShotIsRock) HitRock(prop);
+        else FlipSwitch(prop);
+        if (actionState is not (ACTION_STATE.IDLE or ACTION_STATE.SEE)) Failing();
+        else EndMove(false, true);
     }
 
     /// <summary>Breaks a cracking rock (its controller sits on the target's parent); the rocks come
@@ -67,7 +77,7 @@ public partial class PlayerController
     public void PullItem(float timePull)
     {
         isPull = true;
-        StartRoutine(IE_Event(timePull, _endPull ??= () => isPull = false));
+        Invoke(_endPull ??= () => isPull = false, timePull);
     }
 
     /// <summary>Seconds of a move of <paramref name="distance"/> units at <paramref name="speed"/>,

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Skyvane.Engine;
 
@@ -34,7 +33,7 @@ public sealed class EnemyAnimationController : Behaviour
         int index = GameRandom.Range(2, 5);
         StopRoutine(idleCoroutine);
         _nextIdle = IdleVariations[index - 2];
-        idleCoroutine = StartRoutine(IE_Event(wait, _fireNextIdle ??= () => Fire(_nextIdle)));
+        idleCoroutine = Invoke(_fireNextIdle ??= () => Fire(_nextIdle), wait);
     }
 
     /// <summary>Called by the last frame of an idle variation.</summary>
@@ -69,12 +68,6 @@ public sealed class EnemyAnimationController : Behaviour
     public void PlayAnimFail() => Fire("fail");
     public void PlayAnimStandUp() => Fire("standup");
     public void PlayAnimDie() => Fire("die");
-
-    public IEnumerator IE_Event(float time, Action action)
-    {
-        yield return new WaitForSeconds(time);
-        action();
-    }
 
     private void Walk(string trigger)
     {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using CoreSound;
 using Skyvane.Engine;
@@ -22,6 +21,11 @@ public partial class EnemyController
     public const string GrayFactor = "_GrayFactor";
     /// <summary>The layer of the dead (and of a dropped shield): it meets only the rock.</summary>
     protected static readonly int EnemyDieLayer = LayerMask.NameToLayer("EnemyDie");
+
+    // The hiding of the body, made once: after the delay the body shrinks, after the same delay again
+    // the object goes.
+    private float bodyHideDelay;
+    private Action? _shrinkBody, _hideBody;
 
     public virtual void OnHit(Vector3 direction, bool isPlayer)
     {
@@ -54,7 +58,8 @@ public partial class EnemyController
         if (IsAlive(weapon) && weapon.GetComponentInChildren<BodyRenderer>() is { } weaponBody)
             weaponMar = GiveDeathMaterial(weaponBody);
         ShowPerformOfHero();
-        StartRoutine(HideBody(hideDelay));
+        bodyHideDelay = hideDelay;
+        Invoke(_shrinkBody ??= ShrinkBody, hideDelay);
     }
 
     /// <summary>The collapse of a directional death: the "die" pose and a low body capsule.</summary>
@@ -93,12 +98,12 @@ public partial class EnemyController
         weaponMar?.SetFloat(GrayFactor, gray);
     }
 
-    private IEnumerator HideBody(float hideDelay)
+    private void ShrinkBody()
     {
-        yield return new WaitForSeconds(hideDelay);
         if (Transform.ChildCount > 0 && Transform.GetChild(0).ChildCount > 1)
             Transform.GetChild(0).GetChild(1).TweenScale(Vector3.Zero, ShrinkTime);
-        yield return new WaitForSeconds(hideDelay);
-        GameObject.SetActive(false);
+        Invoke(_hideBody ??= HideBody, bodyHideDelay);
     }
+
+    private void HideBody() => GameObject.SetActive(false);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Skyvane.Engine;
 using Skyvane.View;
@@ -108,12 +107,5 @@ public partial class EnemyController : Behaviour
     public virtual void OnStartGame()
     {
         if (IsAlive(seeCollider)) seeCollider.SetActive(true);
-    }
-
-    /// <summary>Waits <paramref name="time"/> seconds of game time, then runs <paramref name="action"/>.</summary>
-    public static IEnumerator IE_Event(float time, Action action)
-    {
-        yield return new WaitForSeconds(time);
-        action();
     }
 }

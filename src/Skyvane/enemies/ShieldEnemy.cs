@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Skyvane.Engine;
 
@@ -68,7 +67,7 @@ public class ShieldEnemy : EnemyController
     {
         isMoveRight = !isMoveRight;
         PlayWalk(isMoveRight);
-        if (GameObject.ActiveInHierarchy) moveCorountine = StartRoutine(IE_Event(TurnPause, _move ??= Move));
+        if (GameObject.ActiveInHierarchy) moveCorountine = Invoke(_move ??= Move, TurnPause);
     }
 
     /// <summary>The walk towards the right marker, or the walk back towards the left one.</summary>

@@ -160,7 +160,9 @@ internal sealed partial class PhysicsScene
         b.ShapesDirty = false;
         foreach (var s in b.AddedShapes) _byShapeId.Remove(s.ShapeId);
         b.AddedShapes.Clear();
-        b.J.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // One by one: the library's clear-all makes a copy of the list on every call.
+        var shapes = b.J.Shapes;
+        for (int i = shapes.Count - 1; i >= 0; i--) b.J.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
         foreach (var c in b.Colliders)
         {
             c.Shapes.Clear();

@@ -44,7 +44,8 @@ public abstract partial class Behaviour : Component
     internal int Sequence;
     internal readonly int[] Slots = { -1, -1, -1 };
     internal BehaviourTypeInfo? TypeInfoCache;
-    internal List<RoutineState>? Routines;
+    /// <summary>Routines of this behaviour not yet taken out of the scheduler (running or just ended).</summary>
+    internal int RoutineCount;
 
     public bool Enabled
     {
@@ -80,12 +81,7 @@ public abstract partial class Behaviour : Component
         if (routine is { } r && ReferenceEquals(r.Owner, this)) r.Stop();
     }
 
-    public void StopAllRoutines()
-    {
-        if (Routines is null) return;
-        foreach (var r in Routines) r.Stop();
-        Routines.Clear();
-    }
+    public void StopAllRoutines() => World.Current.Routines.StopOwnedBy(this);
 
     /// <summary>Runs <paramref name="action"/> once after <paramref name="seconds"/> of scaled game
     /// time: a routine that waits <c>new WaitForSeconds(seconds)</c>, then calls it. Allocates

@@ -3,14 +3,28 @@ using System.Collections;
 namespace Skyvane.Engine;
 
 /// <summary>Steps every running routine at its phase of the frame. Ended routines are taken out
-/// of the lists at the end of the frame's routine phase and kept for new ones, together with the
+/// of the list at the end of the frame's routine phase and kept for new ones, together with the
 /// bodies of delayed calls, so starting a routine allocates nothing but its own enumerator (and a
-/// delayed call nothing at all) once there are ended ones to use again.</summary>
+/// delayed call nothing at all) once there are ended ones to use again. A new scheduler starts with
+/// <see cref="ReadyAtStart"/> of each, so that the first bursts of routines in a world (a level's
+/// first kills, say) take none either. A behaviour keeps only a count of its routines; stopping them
+/// all looks them up in the list.</summary>
 internal sealed class RoutineScheduler
 {
-    private readonly List<RoutineState> _running = new();
-    private readonly Stack<RoutineState> _spare = new();
-    private readonly Stack<DelayedCall> _spareCalls = new();
+    public const int ReadyAtStart = 32;
+
+    private readonly List<RoutineState> _running = new(2 * ReadyAtStart);
+    private readonly Stack<RoutineState> _spare = new(2 * ReadyAtStart);
+    private readonly Stack<DelayedCall> _spareCalls = new(2 * ReadyAtStart);
+
+    public RoutineScheduler()
+    {
+        for (int i = 0; i < ReadyAtStart; i++)
+        {
+            _spare.Push(new RoutineState());
+            _spareCalls.Push(new DelayedCall());
+        }
+    }
 
     public int Count => _running.Count;
 
@@ -24,7 +38,7 @@ internal sealed class RoutineScheduler
         }
         var r = _spare.Count > 0 ? _spare.Pop() : new RoutineState();
         r.Begin(owner, body);
-        (owner.Routines ??= new List<RoutineState>()).Add(r);
+        owner.RoutineCount++;
         _running.Add(r);
         var handle = new Routine(r);
         Advance(r);
@@ -79,18 +93,14 @@ internal sealed class RoutineScheduler
 
     public void StopOwnedBy(Behaviour b)
     {
-        if (b.Routines is null) return;
-        foreach (var r in b.Routines) r.Stop();
-        b.Routines.Clear();
+        if (b.RoutineCount == 0) return;
+        for (int i = 0; i < _running.Count; i++)
+            if (ReferenceEquals(_running[i].Owner, b)) _running[i].Stop();
     }
 
     public void Clear()
     {
-        foreach (var r in _running)
-        {
-            r.Owner.Routines?.Remove(r);
-            Recycle(r);
-        }
+        foreach (var r in _running) Recycle(r);
         _running.Clear();
     }
 
@@ -175,7 +185,6 @@ internal sealed class RoutineScheduler
             if (r.IsRunning) { if (removed > 0) _running[i - removed] = r; }
             else
             {
-                r.Owner.Routines?.Remove(r);
                 Recycle(r);
                 removed++;
             }
@@ -183,9 +192,10 @@ internal sealed class RoutineScheduler
         if (removed > 0) _running.RemoveRange(_running.Count - removed, removed);
     }
 
-    /// <summary>Keeps an ended routine, out of every list, for a new one (its delayed call too).</summary>
+    /// <summary>Keeps an ended routine, taken out of the list, for a new one (its delayed call too).</summary>
     private void Recycle(RoutineState r)
     {
+        r.Owner.RoutineCount--;
         if (r.Body is DelayedCall call) GiveBack(call);
         r.Recycle();
         _spare.Push(r);

@@ -6,14 +6,21 @@ namespace Skyvane.Engine;
 /// Steps every tween once per frame, after Update and the routines. New tweens wait in a list of
 /// their own until the next step and finished ones are swept out after it, so tweens started or
 /// killed inside callbacks never change the list being walked. The swept ones are kept and handed
-/// out again for new tweens. Nothing is allocated per frame, nor for a new tween while swept ones
-/// are left.
+/// out again for new tweens; a new system starts with <see cref="ReadyAtStart"/> of them. Nothing is
+/// allocated per frame, nor for a new tween while kept ones are left.
 /// </summary>
 public sealed class TweenSystem : EngineSystem
 {
-    private readonly List<TweenState> _running = new(64);
-    private readonly List<TweenState> _incoming = new(16);
-    private readonly Stack<TweenState> _spare = new(64);
+    public const int ReadyAtStart = 32;
+
+    private readonly List<TweenState> _running = new(2 * ReadyAtStart);
+    private readonly List<TweenState> _incoming = new(ReadyAtStart);
+    private readonly Stack<TweenState> _spare = new(2 * ReadyAtStart);
+
+    public TweenSystem()
+    {
+        for (int i = 0; i < ReadyAtStart; i++) _spare.Push(new TweenState());
+    }
 
 #pragma warning disable CA2255 // a built-in system registers itself before any world is made
     [ModuleInitializer]

@@ -317,6 +317,20 @@ public class RoutineTests
         Assert.True(calls > 20 * 3);
     }
 
+    [Fact]
+    public void AFreshWorldsFirstDelayedCallsTakeReadyOnes()
+    {
+        Action call = () => _steps.Add("call");
+        var others = new[] { _host, _host.GameObject.AddComponent<RoutineHost>() };
+        long allocated = Allocations.InCleanWindow(() =>
+        {
+            for (int i = 0; i < 6; i++) others[i % 2].Invoke(call, 1f);
+        }); // at most five windows of six: fewer than the scheduler has ready
+
+        Assert.Equal(0, allocated);
+        Assert.True(Skyvane.Engine.Engine.RunningRoutines >= 6);
+    }
+
     private static IEnumerator Wait(object wait, Action then)
     {
         yield return wait;

@@ -487,6 +487,20 @@ public class TweenTests
         Assert.True(completions > 20 * 3);
     }
 
+    [Fact]
+    public void AFreshWorldsFirstTweensTakeReadyOnes()
+    {
+        var t = new GameObject("first").Transform;
+        Tween.KillAll(t); // the tween system is there before measuring
+        long allocated = Allocations.InCleanWindow(() =>
+        {
+            for (int i = 0; i < 6; i++) t.TweenPositionX(i, 1f);
+        }); // at most five windows of six: fewer than the system has ready
+
+        Assert.Equal(0, allocated);
+        Assert.True(EngineLoop.GetSystem<TweenSystem>()!.ActiveCount >= 6);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(false, true)]

@@ -38,13 +38,15 @@ internal sealed partial class PhysicsScene
 
     private readonly record struct Report(Phase Phase, bool Trigger, int Index);
 
-    private ulong[] _sortKeys = new ulong[64];
+    // Sized for a busy level from the start, so its first touches do not grow them in play.
+    private const int PairsAtStart = 64;
+    private ulong[] _sortKeys = new ulong[PairsAtStart];
 
-    private List<Pair> _collisionsPrev = new(), _collisionsNow = new();
-    private List<Pair> _triggersPrev = new(), _triggersNow = new();
-    private readonly List<RawContact> _contacts = new();
-    private readonly List<Report> _reports = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private List<Pair> _collisionsPrev = new(PairsAtStart), _collisionsNow = new(PairsAtStart);
+    private List<Pair> _triggersPrev = new(PairsAtStart), _triggersNow = new(PairsAtStart);
+    private readonly List<RawContact> _contacts = new(4 * PairsAtStart);
+    private readonly List<Report> _reports = new(PairsAtStart);
+    private readonly List<IDynamicTreeProxy> _candidates = new(PairsAtStart);
     private readonly Collision _collision = new();
 
     private void CollectCollisions()

@@ -9,8 +9,10 @@ namespace Skyvane.Desktop;
 /// <summary>
 /// The hero in level 1, headless, driven by a scripted finger: press, drag up and to one side over
 /// a few frames, lift, wait a second, then the same to the other side. Reports the whole frame of
-/// that run and what it allocates, plus the two heavy pieces of the hero stepped on their own: one
-/// sample of its animator and one step of its web line.
+/// that run and what it allocates, then what the same script allocates once more on the level
+/// already played (steady play: what a fresh level allocates once, its first contacts or the first
+/// play of a pooled effect, is behind it by then), plus the two heavy pieces of the hero stepped
+/// on their own: one sample of its animator and one step of its web line.
 /// </summary>
 public sealed class HeroBenchmark : IBenchmark
 {
@@ -39,8 +41,12 @@ public sealed class HeroBenchmark : IBenchmark
             report.Add($"hero run, whole frame (level {Level}, {ScriptFrames} scripted frames)", timing.Microseconds / ScriptFrames, "us");
             report.Add($"hero run, worst frame (level {Level}, {ScriptFrames} scripted frames)", timing.WorstMicroseconds, "us");
             report.Add($"allocated per frame, hero run ({ScriptFrames} frames)", timing.Bytes / (double)ScriptFrames, "bytes");
-            report.Note($"hero run: {timing.Flights} flights, {timing.StateChanges} changes of action; " +
-                $"{timing.AllocatingFrames} of {ScriptFrames} frames allocate, the most {timing.WorstFrameBytes} bytes in one frame");
+            report.Note(timing.Summary("hero run"));
+            var steady = new RunTiming();
+            RunScript(steady);
+            report.Add($"allocated per frame, hero run in steady play (the same {ScriptFrames} frames again, on the level already played)",
+                steady.Bytes / (double)ScriptFrames, "bytes");
+            report.Note(steady.Summary("hero run in steady play"));
             MeasurePieces(report);
         }
         finally
@@ -128,6 +134,10 @@ public sealed class HeroBenchmark : IBenchmark
             if (bytes > 0) AllocatingFrames++;
             WorstFrameBytes = Math.Max(WorstFrameBytes, bytes);
         }
+
+        public string Summary(string run) =>
+            $"{run}: {Flights} flights, {StateChanges} changes of action; " +
+            $"{AllocatingFrames} of {ScriptFrames} frames allocate, the most {WorstFrameBytes} bytes in one frame";
 
         public void Add(double microseconds)
         {

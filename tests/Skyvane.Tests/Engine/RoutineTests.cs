@@ -240,14 +240,20 @@ public class RoutineTests
         Assert.Equal(0, Skyvane.Engine.Engine.RunningRoutines);
     }
 
+    public enum RoutineEnd { Finished, Stopped, Called }
+
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    [InlineData(true, true)]
-    public void AHandleKeptAfterItsRoutineEndedDoesNotStopTheRoutineInItsPlace(bool invoked, bool throughTheBehaviour)
+    [InlineData(RoutineEnd.Finished, false)]
+    [InlineData(RoutineEnd.Finished, true)]
+    [InlineData(RoutineEnd.Stopped, false)]
+    [InlineData(RoutineEnd.Stopped, true)]
+    [InlineData(RoutineEnd.Called, false)]
+    [InlineData(RoutineEnd.Called, true)]
+    public void AHandleKeptAfterItsRoutineEndedDoesNotStopTheRoutineInItsPlace(RoutineEnd end, bool throughTheBehaviour)
     {
-        var stale = invoked ? _host.Invoke(() => _steps.Add("call"), 0f) : _host.StartRoutine(Counter(null, 1));
+        var stale = end == RoutineEnd.Called ? _host.Invoke(() => _steps.Add("call"), 0f)
+            : _host.StartRoutine(Counter(null, end == RoutineEnd.Finished ? 1 : 1000));
+        if (end == RoutineEnd.Stopped) stale.Stop();
         GameLoop.Frames(2); // ended and taken out: the next routine runs in its place
         Assert.False(stale.IsRunning);
 

@@ -406,19 +406,25 @@ public class TweenTests
 
     public enum StaleUse { Kill, KillAndComplete, SetEase, SetRealTime, SetDelay, OnUpdate, OnComplete }
 
+    public static TheoryData<StaleUse, bool> StaleUses()
+    {
+        var data = new TheoryData<StaleUse, bool>();
+        foreach (var use in Enum.GetValues<StaleUse>())
+        {
+            data.Add(use, false);
+            data.Add(use, true);
+        }
+        return data;
+    }
+
     [Theory]
-    [InlineData(StaleUse.Kill)]
-    [InlineData(StaleUse.KillAndComplete)]
-    [InlineData(StaleUse.SetEase)]
-    [InlineData(StaleUse.SetRealTime)]
-    [InlineData(StaleUse.SetDelay)]
-    [InlineData(StaleUse.OnUpdate)]
-    [InlineData(StaleUse.OnComplete)]
-    public void AHandleKeptAfterItsTweenEndedLeavesTheTweenRunningInItsPlaceAlone(StaleUse use)
+    [MemberData(nameof(StaleUses))]
+    public void AHandleKeptAfterItsTweenEndedLeavesTheTweenRunningInItsPlaceAlone(StaleUse use, bool killedBefore)
     {
         Time.TimeScale = 0.5f;
-        var stale = new GameObject("done").Transform.TweenPositionX(1f, 0.05f);
-        GameLoop.Frames(10); // ended and swept: the next tween runs in its place
+        var stale = new GameObject("done").Transform.TweenPositionX(1f, killedBefore ? 5f : 0.05f);
+        if (killedBefore) stale.Kill();
+        GameLoop.Frames(10); // over and swept: the next tween runs in its place
         Assert.False(stale.IsActive);
 
         var mover = new GameObject("mover");

@@ -1,4 +1,3 @@
-using System.Collections;
 using Skyvane.Engine;
 
 namespace Skyvane;
@@ -8,16 +7,11 @@ namespace Skyvane;
 public sealed class AutoDestroy : Behaviour
 {
     public float time = 1f;
-    private WaitForSeconds? _wait;
+    private Action? _giveBack;
 
-    protected override void OnEnable() => StartRoutine(GiveBack());
+    protected override void OnEnable() => Invoke(_giveBack ??= GiveBack, time);
 
     protected override void OnDisable() => StopAllRoutines();
 
-    private IEnumerator GiveBack()
-    {
-        if (_wait is null || _wait.Seconds != time) _wait = new WaitForSeconds(time);
-        yield return _wait;
-        ControlPool.Instance.Remove(Transform);
-    }
+    private void GiveBack() => ControlPool.Instance.Remove(Transform);
 }

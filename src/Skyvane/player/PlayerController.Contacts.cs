@@ -64,7 +64,7 @@ public partial class PlayerController
         OnShieldBack();
         timeCheckStay = ShieldWindow;
         SoundManager.Instance.PlaySoundByName("Shield");
-        return StartRoutine(IE_Event(ShieldWindow, _endShieldWindow ??= () => isShield = false));
+        return Invoke(_endShieldWindow ??= () => isShield = false, ShieldWindow);
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -17,6 +17,7 @@ public sealed class CrackingRockController : Behaviour
     public const float PieceForce = 50f;
 
     private readonly List<Rigidbody> _pieces = new();
+    private Action? _vanish;
 
     protected override void Awake()
     {
@@ -28,7 +29,7 @@ public sealed class CrackingRockController : Behaviour
     /// push, and the blocks stop being solid.</summary>
     public void OnHit()
     {
-        Invoke(() => GameObject.SetActive(false), LifeAfterHit);
+        Invoke(_vanish ??= Vanish, LifeAfterHit);
         SoundManager.Instance.PlaySoundByName("Clay");
         for (int i = 0; i < Transform.ChildCount; i++)
         {
@@ -40,6 +41,8 @@ public sealed class CrackingRockController : Behaviour
         }
         _pieces.Clear();
     }
+
+    private void Vanish() => GameObject.SetActive(false);
 
     private static void LetGo(Rigidbody piece)
     {

@@ -34,9 +34,9 @@ public partial class PlayerController
         var n = away == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(away);
         if (EngineObject.IsAlive(rig)) rig.AddForce(new Vector3(MathF.Abs(HitPush * n.X), MathF.Abs(HitPush * n.Y), 0), ForceMode.Force);
         if (HasModel) animController.PlayAnimDie();
-        StartRoutine(IE_Event(RagdollDelay, FallAsRagdoll));
+        Invoke(FallAsRagdoll, RagdollDelay);
         isGameOver = true;
-        StartRoutine(IE_Event(FailScreenDelay, () => UIManager.Instance.ShowFailScreen()));
+        Invoke(() => UIManager.Instance.ShowFailScreen(), FailScreenDelay);
     }
 
     private void FallAsRagdoll()

@@ -10,14 +10,9 @@ public partial class PlayerController
     private void Shoot()
     {
         var target = targetObject!;
-        if (target.CompareTag(Tags.Rock))
+        if (target.CompareTag(Tags.Rock) || target.CompareTag(Tags.Switch))
         {
-            ShootRock(target);
-            return;
-        }
-        if (target.CompareTag(Tags.Switch))
-        {
-            ShootSwitch(target);
+            ShootProp(target);
             return;
         }
         bool onOwnSurface = target == lastTarget && actionState is ACTION_STATE.IDLE or ACTION_STATE.SEE;
@@ -30,21 +25,15 @@ public partial class PlayerController
         StartFlyMove();
     }
 
-    // The planned prop hit, made once: the shot keeps its prop and the kind of it here.
+    // The planned prop hit, made once: the shot keeps its prop here.
     private GameObject? propShot;
-    private bool propShotIsRock;
     private Action? _propHit;
-
-    private void ShootRock(GameObject rock) => ShootProp(rock, isRock: true);
-
-    private void ShootSwitch(GameObject gateSwitch) => ShootProp(gateSwitch, isRock: false);
 
     /// <summary>A rock or switch shot: the web hits it and the hero stays where it is, falling if it
     /// was in the air.</summary>
-    private void ShootProp(GameObject prop, bool isRock)
+    private void ShootProp(GameObject prop)
     {
         propShot = prop;
-        propShotIsRock = isRock;
         moveAction = _propHit ??= PropHit;
         ShootWebTip(createFxWeb: false);
     }
@@ -53,18 +42,11 @@ public partial class PlayerController
     {
         animController?.OffRope();
         var prop = propShot!;
-        if (propShotIsRock) HitRock(prop);
+        if (prop.CompareTag(Tags.Rock)) HitRock(prop);
         else FlipSwitch(prop);
         if (actionState is not (ACTION_STATE.IDLE or ACTION_STATE.SEE)) Failing();
         else EndMove(false, true);
     }
-
-    /// <summary>Breaks a cracking rock (its controller sits on the target's parent); the rocks come
-    /// with the props.</summary>
-    partial void HitRock(GameObject rock);
-
-    /// <summary>Works a gate switch; the gates come with the props.</summary>
-    partial void FlipSwitch(GameObject gateSwitch);
 
     /// <summary>Shoots the web tip at the aimed point; its arrival runs <see cref="moveAction"/>.</summary>
     private void ShootWebTip(bool createFxWeb) =>

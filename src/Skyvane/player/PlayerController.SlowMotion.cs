@@ -44,7 +44,7 @@ public partial class PlayerController
             if (HasModel) animController.ActiveArrow(false);
             CameraController.Instance.ShowWin(Transform);
             isWin = true;
-            StartRoutine(IE_Event(WinScreenDelay, () => UIManager.Instance.ShowWinScreen()));
+            Invoke(() => UIManager.Instance.ShowWinScreen(), WinScreenDelay);
         }
         isShowPerform = true;
         SetTimeScale(GameData.SlowKillEnemyFactor);

@@ -189,13 +189,6 @@ public partial class PlayerController : Singleton<PlayerController>
         moveAction = null;
     }
 
-    /// <summary>Waits <paramref name="time"/> seconds of game time, then runs <paramref name="action"/>.</summary>
-    private static IEnumerator IE_Event(float time, Action action)
-    {
-        yield return new WaitForSeconds(time);
-        action();
-    }
-
     private void StopRoutineSafe(ref Routine? routine)
     {
         if (routine is not null) StopRoutine(routine);

@@ -13,6 +13,14 @@ public static class AdsLink
     public static void ShowInterstitials(bool isResume, int targetLevel, Action<bool>? callBack) =>
         LinkLog.Note($"MediationManager.ShowInterstitials({Flag(isResume)}, {targetLevel})", connected: false);
 
+    /// <summary>Asks for a rewarded advert; <paramref name="callBack"/> hears once whether the reward
+    /// was earned (true) or not (false: not ready, failed to display, closed before the end).</summary>
+    public static void ShowRewarded(Action<bool> callBack)
+    {
+        LinkLog.Note("MediationManager.ShowRewarded()", connected: false);
+        callBack(false);
+    }
+
     /// <summary>Makes the next return to the app show no resume advert (MediationManager.IsSkipResumeAds).</summary>
     public static void SkipResumeAds() =>
         LinkLog.Note("MediationManager.IsSkipResumeAds = true", connected: false);

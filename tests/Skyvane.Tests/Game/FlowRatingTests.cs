@@ -42,7 +42,7 @@ public class FlowRatingTests
         RemoteSettingsLink.Override = key => key == RemoteSettingsLink.RATING_LOCATION ? "3" : null;
         Win(rig);
         Assert.Equal([Location, PopupFlag], rig.Calls.Where(c => c.StartsWith("OV_Data.", StringComparison.Ordinal)));
-        Assert.Equal(["ResultScreen.ShowWin(true)", "MediationManager.ShowInterstitials(false, 4)"], rig.Calls.Skip(4));
+        Assert.Equal(["ResultScreen.ShowWin(true)", "MediationManager.ShowMrec(true)", "MediationManager.ShowInterstitials(false, 4)"], rig.Calls.Skip(4));
         Assert.Equal(SCREEN_CODE.WIN, rig.Manager.CurrentScreen);
 
         Time.TimeScale = 0f; // an advert holding the game clock does not hold the prompt

@@ -54,8 +54,8 @@ public class DeterminismTests
 public class LevelRunDeterminismTests
 {
     [Theory]
-    [InlineData("win", "ResultScreen.ShowWin(")]
-    [InlineData("lose", "ResultScreen.ShowFail(")]
+    [InlineData("win", "ResultScreen: the win view of level 1")]
+    [InlineData("lose", "ResultScreen: the fail view of level 1")]
     public void TheScriptedRunEndsLevelOneTheSameWayEveryTime(string run, string screen)
     {
         using var work = new DataFolderScratch();

@@ -46,7 +46,7 @@ public sealed class LevelFightTests : IDisposable
 
     /// <summary>Plays a committed run (docs/levels/level-N.win.txt) on the clock the headless host
     /// keeps, which reaches play after the loading bar's hundred frames, until the win screen is
-    /// asked for or 20 s have passed. (The shield bearer walks from the level's start, so where he is
+    /// asked for and the reward collected, or 25 s have passed. (The shield bearer walks from the level's start, so where he is
     /// at each shot depends on that clock.)</summary>
     [Theory]
     [InlineData(1)]
@@ -54,13 +54,19 @@ public sealed class LevelFightTests : IDisposable
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void EveryDesignedLevelIsWonByItsDocumentedRun(int level)
+    public void EveryDesignedLevelIsWonByItsDocumentedRunAndItsRewardCollected(int level)
     {
         if (level != 1) PlayerLevelTests.StartLevel(level);
-        PlayRun($"level-{level}.win.txt", 20f, () => Asked("ResultScreen.ShowWin("));
+        int enemies = MapView.Instance.listEnemy.Count, kills = -1;
+        PlayRun($"level-{level}.win.txt", 25f, () => Data.GetLevel() == 2 && UIManager.Instance.CurrentScreen == SCREEN_CODE.HOME, () =>
+        {
+            if (kills < 0 && Asked("ResultScreen.ShowWin(")) kills = FxComboView.Instance.combo;
+        });
         Assert.True(Asked("ResultScreen.ShowWin("), $"level {level} was not won");
+        Assert.Equal(enemies, kills);
         Assert.False(PlayerController.isGameOver);
-        Assert.Equal(MapView.Instance.listEnemy.Count, FxComboView.Instance.combo);
+        // The run ends on the home screen of the next level with the base reward paid.
+        Assert.Equal((2, 90, SCREEN_CODE.HOME), (Data.GetLevel(), Data.GetMoney(), UIManager.Instance.CurrentScreen));
     }
 
     /// <summary>Plays a committed run from docs/levels on the headless host's clock (play begins

@@ -16,6 +16,39 @@ internal static class HostProcess
 
     public static Result RunFrom(string executable, params string[] args)
     {
+        using var process = Start(executable, args);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"skyvane {string.Join(' ', args)} did not finish");
+        }
+        return new Result(process.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Runs the executable until a line of its log (echoed on standard error) contains
+    /// <paramref name="marker"/>, then kills it outright (as a crash or a pulled plug would). Returns
+    /// whether the marker came before the process ended by itself.</summary>
+    public static bool RunAndKillAt(string marker, params string[] args)
+    {
+        using var process = Start(Executable, args);
+        _ = process.StandardOutput.ReadToEndAsync();
+        bool seen = false;
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(60) && process.StandardError.ReadLine() is { } line)
+        {
+            if (!line.Contains(marker, StringComparison.Ordinal)) continue;
+            seen = true;
+            break;
+        }
+        if (!process.HasExited) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return seen;
+    }
+
+    private static Process Start(string executable, string[] args)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -25,14 +58,6 @@ internal static class HostProcess
         };
         start.ArgumentList.Add(executable);
         foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {executable}");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(60_000))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"skyvane {string.Join(' ', args)} did not finish");
-        }
-        return new Result(process.ExitCode, output.Result, error.Result);
+        return Process.Start(start) ?? throw new InvalidOperationException($"could not start {executable}");
     }
 }

@@ -43,6 +43,7 @@ public class UnlockAvaScreen : Behaviour
         }
         SoundManager.Instance.Play("Skin_unlock", false, 1f, -1f);
         bool gift = skinId == GIFT_SKIN;
+        Log.Info($"UnlockAvaScreen: the offer of skin {skinId.ToString(CultureInfo.InvariantCulture)}{(gift ? " (a gift)" : "")}");
         if (IsAlive(normalObj)) normalObj.SetActive(!gift);
         if (IsAlive(giftObj)) giftObj.SetActive(gift);
         // The gift is owned from this moment, whatever the player taps next.

@@ -12,6 +12,7 @@ internal static class ImageDrawer
     private static readonly Vector2[] Outer = new Vector2[MaxPoints];
     private static readonly Vector2[] Inner = new Vector2[MaxPoints];
     private static readonly Vector2[] Ring = new Vector2[8];
+    private static readonly Vector2[] Pie = new Vector2[66];
 
     /// <param name="size">The rectangle's size in units.</param>
     /// <param name="pixel">Units per screen pixel.</param>
@@ -116,6 +117,7 @@ internal static class ImageDrawer
                 break;
             default:
                 if (f >= 1f) Shape(min, max, image.CornerRadius, color, pixel, feather);
+                else if (IsRound(size, image.CornerRadius)) RoundPie(min, max, image.FillOrigin, image.FillClockwise, f, color, pixel);
                 else Radial(min, max, image.FillOrigin, image.FillClockwise, f, color);
                 break;
         }
@@ -155,6 +157,32 @@ internal static class ImageDrawer
         for (int i = 0; i < corners; i++) Ring[n++] = OnEdge(c, half, a0 + dir * cornerDelta[i]);
         Ring[n++] = OnEdge(c, half, a0 + dir * sweep);
         UiDraw.Fan(c, Ring.AsSpan(0, n), false, color);
+    }
+
+    /// <summary>Corners rounded to half the shorter side: the image is a circle (or a stadium) and a
+    /// radial fill shows a slice of its round shape, not of the bounding rectangle.</summary>
+    private static bool IsRound(Vector2 size, float radius) => radius > 0f && radius * 2f >= MathF.Min(size.X, size.Y) - 0.5f;
+
+    /// <summary>A pie slice of the ellipse inside the rectangle.</summary>
+    private static void RoundPie(Vector2 min, Vector2 max, FillOrigin origin, bool clockwise, float fill, RlColor color, float pixel)
+    {
+        var c = (min + max) * 0.5f;
+        var half = (max - min) * 0.5f;
+        float a0 = origin switch
+        {
+            FillOrigin.Left => MathF.PI,
+            FillOrigin.Bottom => MathF.PI * 0.5f,
+            FillOrigin.Right => 0f,
+            _ => -MathF.PI * 0.5f,
+        };
+        float sweep = MathF.Tau * fill * (clockwise ? 1f : -1f);
+        int steps = Math.Clamp((int)MathF.Ceiling(UiDraw.SegmentsFor(MathF.Max(half.X, half.Y) / pixel) * 4 * fill), 2, Pie.Length - 1);
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = a0 + sweep * i / steps;
+            Pie[i] = c + new Vector2(MathF.Cos(a) * half.X, MathF.Sin(a) * half.Y);
+        }
+        UiDraw.Fan(c, Pie.AsSpan(0, steps + 1), false, color);
     }
 
     private static Vector2 OnEdge(Vector2 c, Vector2 half, float angle)

@@ -11,7 +11,9 @@ namespace Skyvane.Engine;
 /// and the sky behind them, then floor shadows, see-through shapes, particles, lines and trails, and, when
 /// <see cref="Physics.DebugDraw"/> is on, the colliders as wires; the picture is then smoothed
 /// (<see cref="AntiAliasing"/>) and graded into the target. Window host only: the headless host
-/// never calls it, and nothing else of the renderer touches the GPU.
+/// never calls it, and nothing else of the renderer touches the GPU. Drawn with
+/// <see cref="SceneBackground.Transparent"/>, the sky and the silhouettes are left out and the
+/// target keeps the scene's coverage in its alpha (pictures of models; see <see cref="ScenePicture"/>).
 /// </summary>
 public static unsafe class SceneRenderer
 {
@@ -46,12 +48,21 @@ public static unsafe class SceneRenderer
     /// <summary>Draw calls of the last frame (meshes drawn), for the benchmark.</summary>
     public static int LastDrawCalls { get; private set; }
 
-    public static void Draw()
+    /// <summary>Draws the scene with its sky into the current target.</summary>
+    public static void Draw() => Draw(SceneBackground.Sky);
+
+    /// <summary>Draws the scene into the current target with the given background.</summary>
+    public static void Draw(SceneBackground background) => Draw(background, limitPixels: true);
+
+    /// <summary>Draws the scene; <paramref name="limitPixels"/> false draws at the target's full size
+    /// whatever <see cref="MaxScenePixels"/> says (offscreen pictures, not frames).</summary>
+    internal static void Draw(SceneBackground background, bool limitPixels)
     {
+        bool transparent = background == SceneBackground.Transparent;
         var camera = Camera.Main;
         if (camera is null)
         {
-            Raylib.ClearBackground(RenderSpace.ToRaylib(NoCameraColor));
+            Raylib.ClearBackground(transparent ? default : RenderSpace.ToRaylib(NoCameraColor));
             return;
         }
         RenderDevice.MarkUsed();
@@ -66,9 +77,10 @@ public static unsafe class SceneRenderer
         Effects.Build(registry, Batcher, theme, camera, light?.Shadows ?? true);
         LastDrawCalls = 0;
 
-        var (sceneWidth, sceneHeight) = SceneSize(width, height);
+        var (sceneWidth, sceneHeight) = limitPixels ? SceneSize(width, height) : (width, height);
         ScreenPass.Begin(sceneWidth, sceneHeight);
-        Raylib.ClearBackground(RenderSpace.ToRaylib(theme.SkyBottom));
+        Raylib.ClearBackground(transparent ? default : RenderSpace.ToRaylib(theme.SkyBottom));
+        SetBlend(BlendMode.Alpha, transparent);
 
         // Opaque things nearest first and the sky last, each pixel behind something already drawn
         // is skipped by the depth test: a software renderer pays for every pixel it shades.
@@ -77,24 +89,26 @@ public static unsafe class SceneRenderer
         DrawBatch(Batcher.Moving, null);
         foreach (var pair in Batcher.Textured) DrawBatch(pair.Value, SurfaceTextures.Get(pair.Key));
         DrawBatch(Batcher.Settled, null);
-        BackdropDrawer.DrawLayers(theme, backdrop?.Anchor ?? FallbackAnchor(camera), camera);
+        if (!transparent) BackdropDrawer.DrawLayers(theme, backdrop?.Anchor ?? FallbackAnchor(camera), camera);
         Raylib.EndMode3D();
 
-        BackdropDrawer.DrawSky(theme, sceneWidth, sceneHeight, Time.UnscaledTime);
+        if (!transparent) BackdropDrawer.DrawSky(theme, sceneWidth, sceneHeight, Time.UnscaledTime);
 
         Begin3D(camera, sceneWidth, sceneHeight);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawEffects(Effects.AlphaMesh, BlendMode.Alpha);
+        DrawEffects(Effects.AlphaMesh, BlendMode.Alpha, transparent);
+        SetBlend(BlendMode.Alpha, transparent);
         DrawBatch(Batcher.Transparent, null);
-        DrawEffects(Effects.AdditiveMesh, BlendMode.Additive);
+        DrawEffects(Effects.AdditiveMesh, BlendMode.Additive, transparent);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         if (Physics.DebugDraw) PhysicsDebugDrawer.Draw();
         Raylib.EndMode3D();
 
-        ScreenPass.Present(outer, width, height, theme, AntiAliasing && sceneWidth == width);
+        if (transparent) ScreenPass.PresentCutout(outer, width, height, theme);
+        else ScreenPass.Present(outer, width, height, theme, AntiAliasing && sceneWidth == width);
     }
 
     /// <summary>Frees everything the renderer put on the GPU (before the window closes).</summary>
@@ -124,7 +138,7 @@ public static unsafe class SceneRenderer
         }
     }
 
-    private static void DrawEffects(MeshBuffer mesh, BlendMode blend)
+    private static void DrawEffects(MeshBuffer mesh, BlendMode blend, bool transparent)
     {
         if (mesh.IndexCount == 0) return;
         if (!_effectMaterialLoaded)
@@ -133,9 +147,27 @@ public static unsafe class SceneRenderer
             _effectMaterial = Raylib.LoadMaterialDefault();
         }
         _effectMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = EffectAtlas.Texture;
-        Rlgl.SetBlendMode(blend);
+        SetBlend(blend, transparent);
         GpuMesh.Sync(mesh).Draw(_effectMaterial);
         LastDrawCalls++;
+    }
+
+    // OpenGL's blend factors and equation, for the cut-out's blending.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>Over the sky, raylib's own blending. Over a transparent background the colour is
+    /// kept premultiplied by the coverage, which adds up as alpha, so the cut-out's finishing copy
+    /// can divide the colour back out; an additive glow adds colour as over the sky.</summary>
+    private static void SetBlend(BlendMode mode, bool transparent)
+    {
+        if (!transparent)
+        {
+            Rlgl.SetBlendMode(mode);
+            return;
+        }
+        int colourTarget = mode == BlendMode.Additive ? GlOne : GlOneMinusSrcAlpha;
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, colourTarget, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
     /// <summary>Without a backdrop the theme's layers hang from the camera as if a backdrop had

@@ -6,7 +6,9 @@ namespace Skyvane.Engine;
 /// <summary>
 /// The scene is drawn into a texture of its own and then copied into the target the host gave us
 /// through a finishing shader: fast approximate anti-aliasing along edges, a touch of saturation
-/// and a soft vignette. Window host only.
+/// and a soft vignette. A cut-out (a scene drawn over a transparent background, its colour
+/// premultiplied by its coverage) is copied with the saturation only, its coverage kept as alpha
+/// and its colour divided back out. Window host only.
 /// </summary>
 internal static unsafe class ScreenPass
 {
@@ -21,7 +23,12 @@ internal static unsafe class ScreenPass
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
+            vec4 sampled = texture(texture0, uv);
+        #ifdef CUTOUT
+            vec3 m = sampled.a > 0.0 ? sampled.rgb / sampled.a : vec3(0.0);
+        #else
+            vec3 m = sampled.rgb;
+        #endif
             vec3 color = m;
         #ifdef ANTI_ALIAS
             {
@@ -47,9 +54,13 @@ internal static unsafe class ScreenPass
         #endif
             float l = luma(color);
             color = mix(vec3(l), color, grade.x);
+        #ifdef CUTOUT
+            finalColor = vec4(clamp(color, 0.0, 1.0), sampled.a);
+        #else
             vec2 c = fragTexCoord - 0.5;
             float vignette = 1.0 - grade.y * smoothstep(0.35, 0.85, length(c * vec2(1.0, 0.8)) * 1.25);
             finalColor = vec4(color * vignette, 1.0);
+        #endif
         }
         """;
 
@@ -63,10 +74,11 @@ internal static unsafe class ScreenPass
         public readonly string Source = "#version 330\n" + defines + Fragment;
     }
 
-    // Two builds of the one shader: a software renderer runs both sides of a branch, so the
-    // smoothing is compiled in or out rather than switched by a uniform.
+    // Builds of the one shader: a software renderer runs both sides of a branch, so the
+    // smoothing and the cut-out are compiled in or out rather than switched by a uniform.
     private static readonly Variant Smoothing = new("#define ANTI_ALIAS\n");
     private static readonly Variant GradeOnly = new("");
+    private static readonly Variant Cutout = new("#define CUTOUT\n");
 
     /// <summary>Starts drawing the scene into the pass's own texture of the given size.</summary>
     public static void Begin(int width, int height)
@@ -87,7 +99,20 @@ internal static unsafe class ScreenPass
 
     /// <summary>Finishes the scene texture and copies it, finished, into the framebuffer that was
     /// bound before <see cref="Begin"/> (0: the window).</summary>
-    public static void Present(uint outerFramebuffer, int width, int height, Theme theme, bool antiAlias)
+    public static void Present(uint outerFramebuffer, int width, int height, Theme theme, bool antiAlias) =>
+        Copy(outerFramebuffer, width, height, theme, antiAlias ? Smoothing : GradeOnly);
+
+    /// <summary>Like <see cref="Present"/> for a cut-out: the target's pixels are replaced, not
+    /// blended, so it ends up with the scene's straight colour and its coverage as alpha.</summary>
+    public static void PresentCutout(uint outerFramebuffer, int width, int height, Theme theme)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        try { Copy(outerFramebuffer, width, height, theme, Cutout); }
+        finally { Rlgl.EnableColorBlend(); }
+    }
+
+    private static void Copy(uint outerFramebuffer, int width, int height, Theme theme, Variant variant)
     {
         Raylib.EndTextureMode();
         if (outerFramebuffer != 0)
@@ -96,7 +121,6 @@ internal static unsafe class ScreenPass
             var outer = new RenderTexture2D { Id = outerFramebuffer, Texture = new Texture2D { Width = width, Height = height } };
             Raylib.BeginTextureMode(outer);
         }
-        var variant = antiAlias ? Smoothing : GradeOnly;
         Ensure(variant);
         var texel = new Vector2(1f / _scene.Texture.Width, 1f / _scene.Texture.Height);
         var grade = new Vector2(float.IsFinite(theme.Saturation) ? theme.Saturation : 1f, PrimitiveRenderer.Clamp01(theme.Vignette));
@@ -107,6 +131,7 @@ internal static unsafe class ScreenPass
         var source = new Rectangle(0, 0, _scene.Texture.Width, -_scene.Texture.Height); // stored upside down
         Raylib.DrawTexturePro(_scene.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static void Ensure(Variant v)
@@ -123,7 +148,7 @@ internal static unsafe class ScreenPass
     {
         if (_targetLoaded) Raylib.UnloadRenderTexture(_scene);
         _targetLoaded = false;
-        foreach (var v in new[] { Smoothing, GradeOnly })
+        foreach (var v in new[] { Smoothing, GradeOnly, Cutout })
         {
             if (v.Loaded && v.Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(v.Shader);
             v.Loaded = false;

@@ -1,12 +1,12 @@
 using System.Runtime.InteropServices;
 
-namespace Skyvane.Desktop;
+namespace Skyvane.Engine;
 
 /// <summary>
 /// Tells whether a window can be opened. The window library crashes the process when the display
 /// cannot be reached, so on Linux the X11 display is tried first (Wayland is taken on trust).
 /// </summary>
-internal static unsafe class DisplayProbe
+public static unsafe class DisplayProbe
 {
     /// <summary>Null when a window can be opened, else the reason.</summary>
     public static string? Problem()

@@ -45,6 +45,7 @@ try
 }
 catch (PictureError e)
 {
+    ReportWarnings();
     Console.Error.WriteLine("skinpictures: " + e.Message);
     return 1;
 }
@@ -54,8 +55,13 @@ finally
     Raylib.CloseWindow();
 }
 
-foreach (var w in warnings) Console.Error.WriteLine("skinpictures: the engine warned: " + w);
+ReportWarnings();
 return warnings.Count == 0 ? 0 : 1;
+
+void ReportWarnings()
+{
+    foreach (var w in warnings) Console.Error.WriteLine("skinpictures: the engine warned: " + w);
+}
 
 ScenePicture Save(ScenePicture picture, string resourcePath, int skin, string what)
 {

@@ -35,6 +35,7 @@ public class ResultWinTests
             Assert.Equal(from, rig.BarLabel());
             GameLoop.Seconds(0.6f);
             Assert.Equal(to, rig.BarLabel());
+            Assert.EndsWith($"IconSkin/Char_{offered ?? nextSkin}.png", rig.Result().ava!.Texture!.Path.Replace('\\', '/'));
 
             if (offered is { } skin)
             {

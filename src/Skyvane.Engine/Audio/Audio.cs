@@ -11,6 +11,11 @@ public static class Audio
 {
     public static IAudioBackend Backend { get; private set; } = new SilentAudioBackend();
 
+    /// <summary>While set, every source is heard at volume 0 (from the next frame for sources already
+    /// playing); sources keep their clocks, so sounds still start and end on time. A full-screen
+    /// advertisement silences the game this way. A fresh world starts with it off.</summary>
+    public static bool Silenced { get; set; }
+
     /// <summary>True when sounds are really heard.</summary>
     public static bool HasDevice => !Backend.IsSilent;
 

@@ -10,6 +10,8 @@ public static class Engine
         try { World.Current.Shutdown(); }
         catch (Exception e) { Log.Exception(e, "ending the previous world"); }
         World.Replace();
+        Generation++;
+        Audio.Silenced = false;
         Time.Reset();
         Input.Reset();
         Application.Reset();
@@ -18,6 +20,10 @@ public static class Engine
         World.Current.AddSystem(new Pool.PoolSystem());
         foreach (var factory in BuiltInSystems) World.Current.AddSystem(factory());
     }
+
+    /// <summary>Counts the worlds <see cref="Reset"/> has made. State kept in statics can note the
+    /// generation it belongs to and so tell a world that was replaced from the running one.</summary>
+    public static int Generation { get; private set; }
 
     /// <summary>Systems every fresh world gets (other engine modules register theirs here).</summary>
     public static readonly List<Func<EngineSystem>> BuiltInSystems = new();

@@ -10,6 +10,10 @@ public static class LaunchOptions
 
     /// <summary>Start the level scene straight into play, skipping the home screen.</summary>
     public static bool Play { get; set; }
+
+    /// <summary>The local advertising service's outcome chosen on the command line (--ads), or null
+    /// for the one in ads.json.</summary>
+    public static OrvellaSDK.AdOutcome? Ads { get; set; }
 }
 
 /// <summary>The game's composition root: the hosts call <see cref="Install"/> on a fresh engine.</summary>

@@ -1,0 +1,95 @@
+using System.Text.Json;
+using Skyvane.Engine;
+
+namespace OrvellaSDK;
+
+/// <summary>
+/// Reads ads.json, the local advertising service's settings file in the data folder: one JSON object
+/// with any of the keys "outcome" ("filled", "no-fill", "display-failed", "closed-early"),
+/// "initSeconds", "loadSeconds", "fillRate" (0 to 1) and "adSeconds". Comments and trailing commas
+/// are allowed. A missing file gives the defaults; a broken one gives one warning naming the file and
+/// the problem, and the defaults.
+/// </summary>
+public static class LocalAdSettingsFile
+{
+    public const string FileName = "ads.json";
+    public const float MaxSeconds = 600f;
+
+    private static readonly JsonDocumentOptions Options = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The settings in <paramref name="folder"/>/ads.json; the defaults without a folder or file.</summary>
+    public static LocalAdSettings Load(string? folder)
+    {
+        if (folder is null) return new LocalAdSettings();
+        string path = Path.Combine(folder, FileName);
+        if (!File.Exists(path)) return new LocalAdSettings();
+        try
+        {
+            var settings = Parse(File.ReadAllText(path));
+            Log.Info($"local adverts: {path}: {settings}");
+            return settings;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException
+                                      or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning($"{path}: {Describe(e)}; the local adverts use the defaults");
+            return new LocalAdSettings();
+        }
+    }
+
+    /// <summary>Reads the file's text; throws <see cref="FormatException"/> naming the problem.</summary>
+    public static LocalAdSettings Parse(string json)
+    {
+        using var doc = JsonDocument.Parse(json, Options);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            throw new FormatException("expected one JSON object such as { \"outcome\": \"filled\" }");
+        var settings = new LocalAdSettings();
+        foreach (var property in doc.RootElement.EnumerateObject())
+        {
+            var value = property.Value;
+            switch (property.Name)
+            {
+                case "outcome":
+                    string? text = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+                    if (!AdOutcomeNames.TryParse(text, out var outcome))
+                        throw new FormatException($"\"outcome\" must be {AdOutcomeNames.Choices}, got {value.GetRawText()}");
+                    settings.Outcome = outcome;
+                    break;
+                case "initSeconds": settings.InitSeconds = Number(property, 0f, MaxSeconds); break;
+                case "loadSeconds": settings.LoadSeconds = Number(property, 0f, MaxSeconds); break;
+                case "fillRate": settings.FillRate = Number(property, 0f, 1f); break;
+                case "adSeconds": settings.AdSeconds = Number(property, 0.5f, MaxSeconds); break;
+                default:
+                    throw new FormatException($"unknown key \"{property.Name}\" (the keys are outcome, initSeconds, loadSeconds, fillRate and adSeconds)");
+            }
+        }
+        return settings;
+    }
+
+    private static float Number(JsonProperty property, float min, float max)
+    {
+        if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetDouble(out double d)
+            && d >= min && d <= max)
+            return (float)d;
+        throw new FormatException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"\"{property.Name}\" must be a number from {min} to {max}, got {property.Value.GetRawText()}"));
+    }
+
+    private static string Describe(Exception e) => e switch
+    {
+        JsonException j when j.LineNumber is { } line => $"line {line + 1}: not valid JSON ({FirstSentence(j.Message)})",
+        JsonException j => $"not valid JSON ({FirstSentence(j.Message)})",
+        FormatException f => f.Message,
+        _ => "could not be read: " + e.Message,
+    };
+
+    private static string FirstSentence(string message)
+    {
+        int end = message.IndexOf(". ", StringComparison.Ordinal);
+        return end < 0 ? message.TrimEnd('.') : message[..end];
+    }
+}

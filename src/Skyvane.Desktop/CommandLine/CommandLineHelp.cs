@@ -34,7 +34,10 @@ internal static class CommandLineHelp
                                  runs that must not meet the no-internet dialog, whatever the machine)
           --play                 start the level straight into play
           --scene NAME           open the scene assets/Scenes/NAME.scene.json first (e.g. FxGallery,
-                                 the effects gallery) instead of the loading scene
+                                 the effects gallery, or AdsGallery) instead of the loading scene
+          --ads OUTCOME          how the local advertising service answers: filled, no-fill,
+                                 display-failed or closed-early (default: ads.json in the data
+                                 folder, else filled)
           -h, --help             print this help and quit
 
         Exit codes: 0 done; 1 the run failed or a file it was asked for was not written;

@@ -56,4 +56,7 @@ public sealed class CommandLineOptions
 
     /// <summary>A scene to open instead of the loading scene (for example the effects gallery).</summary>
     public string? Scene { get; init; }
+
+    /// <summary>The local advertising service's outcome (--ads), or null for the one in ads.json.</summary>
+    public OrvellaSDK.AdOutcome? Ads { get; init; }
 }

@@ -35,6 +35,7 @@ public static class CommandLineParser
     {
         private const string LevelNeeds = "a whole number from 1 to 50";
         private const string WindowNeeds = "WIDTHxHEIGHT with each from 100 to 8192, e.g. 540x960";
+        private static readonly string AdsNeeds = "one of " + OrvellaSDK.AdOutcomeNames.Choices;
         private const string SceneNeeds = "the name of a scene file in assets/Scenes (letters, digits, '-' and '_'), e.g. FxGallery";
 
         private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
@@ -45,6 +46,7 @@ public static class CommandLineParser
         private string? _command, _dataDir, _inputFile, _scene;
         private int? _level, _frames, _seed;
         private double? _seconds;
+        private OrvellaSDK.AdOutcome? _ads;
         private WindowSize? _window;
         private bool _headless, _fullscreen, _mute, _offline, _online, _play;
 
@@ -79,6 +81,7 @@ public static class CommandLineParser
                 Online = _online,
                 Play = _play,
                 Scene = _scene,
+                Ads = _ads,
             };
         }
 
@@ -112,6 +115,7 @@ public static class CommandLineParser
                 case "--seconds": _seconds = Seconds(Single(name, attached, "a number of seconds greater than 0"), name); break;
                 case "--window": _window = Window(Single(name, attached, WindowNeeds), name); break;
                 case "--scene": _scene = SceneName(Single(name, attached, SceneNeeds), name); break;
+                case "--ads": _ads = AdsOutcome(Single(name, attached, AdsNeeds), name); break;
                 case "--screenshot": _screenshots.Add(Timed(Value(name, attached, TimedNeeds("shot.png")), name, "shot.png")); break;
                 case "--dump": _dumps.Add(Timed(Value(name, attached, TimedNeeds("state.json")), name, "state.json")); break;
                 default: throw new BadArgumentException($"unknown option {name}; see --help");
@@ -170,6 +174,9 @@ public static class CommandLineParser
 
         private static string SceneName(string text, string name) =>
             text.Length > 0 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_') ? text : throw Bad(name, SceneNeeds, text);
+
+        private static OrvellaSDK.AdOutcome AdsOutcome(string text, string name) =>
+            OrvellaSDK.AdOutcomeNames.TryParse(text, out var outcome) ? outcome : throw Bad(name, AdsNeeds, text);
 
         private static string TimedNeeds(string example) => $"FILE@SECONDS with SECONDS 0 or more, e.g. {example}@2.5";
 

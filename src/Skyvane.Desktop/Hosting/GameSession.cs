@@ -85,6 +85,7 @@ public sealed class GameSession : IDisposable
         Application.NetworkOverride = _options.Online ? () => true : null;
         LaunchOptions.ForcedLevel = _options.Level ?? 0;
         LaunchOptions.Play = _options.Play;
+        LaunchOptions.Ads = _options.Ads;
         Log.Info($"data folder {DataFolder}, seed {Seed}");
         SkyvaneGame.Install();
         if (_options.Scene is { } scene)

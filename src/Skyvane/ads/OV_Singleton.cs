@@ -15,17 +15,45 @@ namespace OrvellaSDK;
 /// </summary>
 public abstract class OV_Singleton<T> : Behaviour where T : OV_Singleton<T>, new()
 {
-    protected static T? instance;
-    protected static bool _isQuit;
-
-    /// <summary>The engine world the two statics above describe.</summary>
+    private static T? _stored;
+    private static bool _quit;
+    /// <summary>The engine world the two values above describe.</summary>
     private static int _generation = -1;
+
+    /// <summary>The stored instance (of the running world).</summary>
+    protected static T? instance
+    {
+        get
+        {
+            FollowWorld();
+            return _stored;
+        }
+        set
+        {
+            FollowWorld();
+            _stored = value;
+        }
+    }
+
+    /// <summary>Set for good (in this world) once the instance itself was destroyed.</summary>
+    protected static bool _isQuit
+    {
+        get
+        {
+            FollowWorld();
+            return _quit;
+        }
+        set
+        {
+            FollowWorld();
+            _quit = value;
+        }
+    }
 
     public static T? Instance
     {
         get
         {
-            FollowWorld();
             if (_isQuit) return null;
             if (IsAlive(instance)) return instance;
             instance = FindFirstObjectByType<T>();
@@ -40,18 +68,10 @@ public abstract class OV_Singleton<T> : Behaviour where T : OV_Singleton<T>, new
     }
 
     /// <summary>Forgets the stored instance (the next <see cref="Instance"/> looks again).</summary>
-    public static void Reset()
-    {
-        FollowWorld();
-        instance = null;
-    }
+    public static void Reset() => instance = null;
 
     /// <summary>True while an instance is stored and alive.</summary>
-    public static bool Exists()
-    {
-        FollowWorld();
-        return IsAlive(instance);
-    }
+    public static bool Exists() => IsAlive(instance);
 
     protected override void Awake() => ClaimInstance();
 
@@ -59,7 +79,6 @@ public abstract class OV_Singleton<T> : Behaviour where T : OV_Singleton<T>, new
     /// removes its own object and answers false.</summary>
     protected bool ClaimInstance()
     {
-        FollowWorld();
         if (IsAlive(instance) && !ReferenceEquals(instance, this))
         {
             Destroy(GameObject);
@@ -79,7 +98,7 @@ public abstract class OV_Singleton<T> : Behaviour where T : OV_Singleton<T>, new
     {
         if (_generation == EngineLoop.Generation) return;
         _generation = EngineLoop.Generation;
-        instance = null;
-        _isQuit = false;
+        _stored = null;
+        _quit = false;
     }
 }

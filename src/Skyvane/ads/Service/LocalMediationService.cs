@@ -111,6 +111,7 @@ public sealed partial class LocalMediationService : IMediationService
         var prefab = Resources.Load<GameObject>(prefabPath);
         if (prefab is null) return null;
         var copy = EngineObject.Instantiate(prefab, EnsureHost().Transform);
+        copy.Name = prefab.Name;
         copy.SetActive(false);
         var view = copy.GetComponent<T>();
         if (view is null)

@@ -60,6 +60,28 @@ public sealed class AudioBackendTests : IDisposable
     }
 
     [Fact]
+    public void SilencingHearsEverySourceAtZeroKeepsTheirClocksAndEndsWithTheWorld()
+    {
+        var playing = new GameObject("Music").AddComponent<AudioSource>();
+        playing.Clip = Clip;
+        playing.Volume = 0.5f;
+        playing.Play();
+        Audio.Silenced = true;
+        GameLoop.Frames(1, 0.1f);
+        var later = new GameObject("Click").AddComponent<AudioSource>();
+        later.Clip = Clip;
+        later.Play();
+        Audio.Silenced = false;
+        GameLoop.Frames(1, 0.1f);
+
+        Assert.Equal(new[] { "start Tone loop=False volume=0.5", "volume 0", "start Tone loop=False volume=0", "volume 0.5", "volume 1" }, _backend.Calls);
+        Assert.Equal(0.2f, playing.Time, 3);
+        Audio.Silenced = true;
+        GameLoop.Fresh();
+        Assert.False(Audio.Silenced);
+    }
+
+    [Fact]
     public void ReplacingTheWorldSilencesWhatThePreviousOneLeftPlaying()
     {
         var source = new GameObject("Speaker").AddComponent<AudioSource>();

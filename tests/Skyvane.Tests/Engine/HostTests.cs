@@ -22,6 +22,7 @@ public class HostTests
     [InlineData("--headless --screenshot shot.png@1", "--screenshot needs a window")]
     [InlineData("--headless --input no-such-script.txt", "no-such-script.txt: cannot read")]
     [InlineData("--headless --input {bad}", "bad.txt:2: unknown verb 'jump'")]
+    [InlineData("--headless --ads maybe", "--ads needs one of filled, no-fill, display-failed or closed-early, got 'maybe'")]
     public void BadStartExitsTwoWithOneLine(string arguments, string expected)
     {
         using var data = new DataFolderScratch();

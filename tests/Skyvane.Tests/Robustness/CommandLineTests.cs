@@ -37,6 +37,7 @@ public class CommandLineTests
         Add("offline", o.Offline);
         Add("online", o.Online);
         Add("play", o.Play);
+        Add("ads", o.Ads);
         return string.Join(" ", parts);
     }
 
@@ -60,6 +61,10 @@ public class CommandLineTests
     [InlineData("--fullscreen --mute --offline --play --headless", "headless=True fullscreen=True mute=True offline=True play=True")]
     [InlineData("--mute --mute", "mute=True")]
     [InlineData("--online", "online=True")]
+    [InlineData("--ads filled", "ads=Filled")]
+    [InlineData("--ads=no-fill", "ads=NoFill")]
+    [InlineData("--ads display-failed --headless", "headless=True ads=DisplayFailed")]
+    [InlineData("--ads closed-early", "ads=ClosedEarly")]
     public void GoodCommandLinesGiveTheseOptions(string line, string expected)
     {
         Assert.Equal(expected, Describe(ParseOk(Split(line))));
@@ -105,6 +110,10 @@ public class CommandLineTests
     [InlineData("play", "unknown command 'play'; the only command is bench")]
     [InlineData("bench extra", "unexpected argument 'extra'; see --help")]
     [InlineData("--offline --online", "--offline and --online contradict each other; give one")]
+    [InlineData("--ads sometimes", "--ads needs one of filled, no-fill, display-failed or closed-early, got 'sometimes'")]
+    [InlineData("--ads Filled", "--ads needs one of filled, no-fill, display-failed or closed-early, got 'Filled'")]
+    [InlineData("--ads", "--ads needs one of filled, no-fill, display-failed or closed-early")]
+    [InlineData("--ads filled --ads no-fill", "--ads given more than once")]
     public void BadCommandLinesGiveOneLineNamingTheProblem(string line, string expected)
     {
         CommandLineResult result = CommandLineParser.Parse(Split(line));
@@ -142,6 +151,7 @@ public class CommandLineTests
     [InlineData("--offline")]
     [InlineData("--online")]
     [InlineData("--play")]
+    [InlineData("--ads OUTCOME")]
     [InlineData("--help")]
     [InlineData("<seconds> down <x> <y>")]
     [InlineData("<seconds> move <x> <y>")]

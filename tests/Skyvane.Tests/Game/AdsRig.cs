@@ -1,0 +1,96 @@
+using OrvellaSDK;
+using Skyvane.Engine;
+using Skyvane.Engine.UI;
+using Skyvane.Tests.Engine;
+using Skyvane.Tests.Support;
+using Skyvane.UI;
+using EngineLoop = Skyvane.Engine.Engine;
+
+namespace Skyvane.Tests.Game;
+
+/// <summary>
+/// A scene with the advertising layer's manager (from its prefab, with the shipped configuration)
+/// on a local advertising service of known settings, and a screen manager that shows notices and
+/// starts on a chosen screen. The service initialises at once and loads in half a second; adverts
+/// last two seconds. The log is captured.
+/// </summary>
+internal sealed class AdsRig : IDisposable
+{
+    public const float LoadSeconds = 0.5f;
+    public const float AdSeconds = 2f;
+
+    private static string Scene(SCREEN_CODE screen) => $$"""
+        { "objects": [
+          { "name": "Screens", "layer": "UI", "components": [
+              { "type": "Canvas" }, { "type": "RectTransform" },
+              { "type": "UIManager", "fields": { "notifyView": { "ref": "notice" }, "_currentScreen": "{{screen}}" } } ],
+            "children": [
+              { "id": "notice", "name": "Notice", "layer": "UI", "active": false,
+                "components": [ { "type": "RectTransform" }, { "type": "NotifyView", "fields": { "text": { "ref": "notice/Text" } } } ],
+                "children": [ { "name": "Text", "layer": "UI", "components": [ { "type": "RectTransform" }, { "type": "Text" } ] } ] } ] },
+          { "prefab": "Prefabs/Ads/MediationManager" }
+        ] }
+        """;
+
+    public readonly LocalAdSettings Settings;
+    public readonly LogCapture Logs = new();
+    public readonly List<string> Calls = new();
+
+    /// <param name="beforeStart">Runs on the fresh world before the scene loads (saved keys, listeners).</param>
+    /// <param name="configure">Runs on the new manager before the service has initialised (its ids).</param>
+    public AdsRig(AdOutcome outcome = AdOutcome.Filled, SCREEN_CODE screen = SCREEN_CODE.WIN,
+        Action? beforeStart = null, Action<MediationManager>? configure = null)
+    {
+        GameLoop.Fresh();
+        Audio.UseSilentBackend();
+        Screen.SetSize(540, 960);
+        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        ComponentRegistry.RegisterAll(typeof(MediationManager).Assembly);
+        Settings = new LocalAdSettings { Outcome = outcome, InitSeconds = 0f, LoadSeconds = LoadSeconds, AdSeconds = AdSeconds };
+        LocalAdSettings.Override = Settings;
+        LinkLog.Called += Calls.Add;
+        beforeStart?.Invoke();
+        const string name = "AdsRig";
+        SceneManager.SetBuildList(name);
+        SceneManager.SceneBuilder = s => SceneFiles.Build(Scene(screen), name + ".scene.json");
+        EngineLoop.LoadSceneNow(name);
+        configure?.Invoke(Manager);
+        GameLoop.Frames(1);
+    }
+
+    public MediationManager Manager => MediationManager.Instance!;
+    public LocalMediationService Service => (LocalMediationService)Manager.Service!;
+    public UIManager Screens => GameScreens.Manager!;
+    public string RewardedId => Manager.REWARDED_ID;
+    public string MrecId => Manager.MREC_ID;
+
+    /// <summary>The notice on screen, or null when none shows.</summary>
+    public string? Notice => Screens.notifyView is { } n && n.GameObject.ActiveSelf ? n.text!.Value : null;
+
+    public void UntilRewardedReady() => GameLoop.Until(() => Service.IsRewardedAdReady(RewardedId));
+
+    /// <summary>Asks for a rewarded advert; the returned list collects every answer.</summary>
+    public List<bool> AskRewarded()
+    {
+        var answers = new List<bool>();
+        Manager.ShowRewarded(answers.Add);
+        return answers;
+    }
+
+    /// <summary>Presses and releases the centre of the active control called <paramref name="name"/>.</summary>
+    public static void Tap(string name)
+    {
+        var control = UiSystem.FindControl(name) ?? throw new InvalidOperationException($"no active control {name}");
+        UiFixture.Tap(control.GetScreenRect().Center);
+    }
+
+    /// <summary>The warnings logged so far.</summary>
+    public List<string> Warnings => Logs.At(LogLevel.Warning);
+
+    public void Dispose()
+    {
+        LinkLog.Called -= Calls.Add;
+        LocalAdSettings.Override = null;
+        Logs.Dispose();
+    }
+}

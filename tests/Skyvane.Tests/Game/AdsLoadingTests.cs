@@ -26,6 +26,27 @@ public class AdsLoadingTests
         Assert.Equal(0, rig.Manager.RewardAd.RetryAttempt);
     }
 
+    [Fact]
+    public void LoadsFillAtTheRateTheSameWayUnderTheSameSeed()
+    {
+        string Fills(int seed)
+        {
+            using var rig = new AdsRig(seed: seed);
+            rig.Settings.LoadSeconds = 0f;
+            rig.Settings.FillRate = 0.5f;
+            var units = Enumerable.Range(0, 24).Select(i => "unit-" + i).ToList();
+            foreach (var unit in units) rig.Service.LoadRewardedAd(unit);
+            GameLoop.Frames(2);
+            return string.Concat(units.Select(u => rig.Service.IsRewardedAdReady(u) ? 'F' : '-'));
+        }
+
+        string first = Fills(7);
+        Assert.Equal(first, Fills(7));
+        Assert.Contains('F', first);
+        Assert.Contains('-', first);
+        Assert.NotEqual(first, Fills(8));
+    }
+
     [Theory]
     [InlineData("rewarded", "====> Orvella SDK: RewardedAds key empty, Aborting")]
     [InlineData("mrec", "====> Orvella SDK: MrecAd key empty, Aborting")]

@@ -39,9 +39,9 @@ internal sealed class AdsRig : IDisposable
     /// <param name="beforeStart">Runs on the fresh world before the scene loads (saved keys, listeners).</param>
     /// <param name="configure">Runs on the new manager before the service has initialised (its ids).</param>
     public AdsRig(AdOutcome outcome = AdOutcome.Filled, SCREEN_CODE screen = SCREEN_CODE.WIN,
-        Action? beforeStart = null, Action<MediationManager>? configure = null)
+        Action? beforeStart = null, Action<MediationManager>? configure = null, int seed = 1)
     {
-        GameLoop.Fresh();
+        GameLoop.Fresh(seed);
         Audio.UseSilentBackend();
         Screen.SetSize(540, 960);
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");

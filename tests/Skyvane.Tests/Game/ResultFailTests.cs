@@ -1,3 +1,4 @@
+using OrvellaSDK;
 using Skyvane.Engine;
 using Skyvane.Tests.Support;
 using Skyvane.UI;
@@ -58,6 +59,7 @@ public class ResultFailTests
     [Fact]
     public void AReviveWithoutARewardLeavesTheFailViewAndItsCountDownGoingOn()
     {
+        LocalAdSettings.Override = new LocalAdSettings { Outcome = AdOutcome.NoFill };
         using var rig = Failed();
         GameLoop.Seconds(1f);
         rig.Tap("ClickRevive");

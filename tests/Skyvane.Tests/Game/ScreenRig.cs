@@ -87,6 +87,7 @@ public sealed class ScreenRig : IDisposable
     {
         LinkLog.Called -= Calls.Add;
         RemoteSettingsLink.Override = null;
+        OrvellaSDK.LocalAdSettings.Override = null;
         LaunchOptions.Play = false;
         UIManager.isReloadScreen = false;
     }

@@ -55,5 +55,29 @@ public class ResultAdsTests
 
         Assert.Equal(screen, rig.Manager.CurrentScreen);
         Assert.Equal(screen == SCREEN_CODE.LOSE, rig.IsShown("FailView"));
+        // The enemy row is back on the play screen after a revive, still on the fail view otherwise.
+        Assert.Equal(screen == SCREEN_CODE.GAME ? "GamePlayScreen" : "FailView", rig.Play.iconEnemy!.Transform.Parent!.Parent!.GameObject.Name);
+    }
+
+    [Theory]
+    [InlineData(AdOutcome.Filled, "1,2,3", 3, false)]
+    [InlineData(AdOutcome.NoFill, "1,2", 1, true)]
+    [InlineData(AdOutcome.ClosedEarly, "1,2", 1, true)]
+    public void TheSkinOfferUnlocksAndWearsItsSkinOnlyAfterAWatchedAdvert(AdOutcome outcome, string wardrobe, int worn, bool offerStays)
+    {
+        using var rig = Rig(outcome);
+        Data.SetLevel(5);
+        Data.SetProgressSkin(2);
+        Data.SetCurrentSkinUnlock(3);
+        Data.SetWardrobe("1,2");
+        rig.Win();
+        GameLoop.Seconds(0.3f);
+        rig.Tap("ClickBtnClaim");
+        GameLoop.Seconds(AdSeconds + 0.2f);
+
+        Assert.Equal((wardrobe, worn), (Data.GetWardrobe(), Data.GetSkinPlayer()));
+        Assert.Equal(offerStays, rig.Offer().GameObject.ActiveSelf);
+        if (offerStays) rig.Tap("ClickBtnNo"); // the way on is still there
+        Assert.True(rig.Control("ClickGetBaseMoney").Interactable);
     }
 }

@@ -69,6 +69,20 @@ public sealed class LevelFightTests : IDisposable
         Assert.Equal((2, 90, SCREEN_CODE.HOME), (Data.GetLevel(), Data.GetMoney(), UIManager.Instance.CurrentScreen));
     }
 
+    [Fact]
+    public void TheReviveRunLosesLevelOneRevivesThroughTheAdvertAndWinsIt()
+    {
+        OrvellaSDK.LocalAdSettings.Override = new OrvellaSDK.LocalAdSettings { Outcome = OrvellaSDK.AdOutcome.Filled };
+        try
+        {
+            PlayRun("level-1.revive.txt", 40f, () => Data.GetLevel() == 2);
+            Assert.True(Asked("ResultScreen.ShowFail("), "the hero was not knocked out");
+            Assert.True(Asked("ResultScreen.ShowWin("), "the revived hero did not win");
+            Assert.Equal((2, 90), (Data.GetLevel(), Data.GetMoney()));
+        }
+        finally { OrvellaSDK.LocalAdSettings.Override = null; }
+    }
+
     /// <summary>Plays a committed run from docs/levels on the headless host's clock (play begins
     /// after the loading bar's frames) until <paramref name="done"/> holds or
     /// <paramref name="seconds"/> have passed; <paramref name="everyFrame"/> sees each frame.</summary>

@@ -128,14 +128,7 @@ internal static class ImageDrawer
     {
         var c = (min + max) * 0.5f;
         var half = (max - min) * 0.5f;
-        // Drawing space is y down, so growing angles turn clockwise on screen.
-        float a0 = origin switch
-        {
-            FillOrigin.Left => MathF.PI,
-            FillOrigin.Bottom => MathF.PI * 0.5f,
-            FillOrigin.Right => 0f,
-            _ => -MathF.PI * 0.5f,
-        };
+        float a0 = StartAngle(origin);
         float sweep = MathF.Tau * fill;
         float dir = clockwise ? 1f : -1f;
 
@@ -159,6 +152,16 @@ internal static class ImageDrawer
         UiDraw.Fan(c, Ring.AsSpan(0, n), false, color);
     }
 
+    /// <summary>The direction a radial fill starts at. Drawing space is y down, so growing angles
+    /// turn clockwise on screen.</summary>
+    private static float StartAngle(FillOrigin origin) => origin switch
+    {
+        FillOrigin.Left => MathF.PI,
+        FillOrigin.Bottom => MathF.PI * 0.5f,
+        FillOrigin.Right => 0f,
+        _ => -MathF.PI * 0.5f,
+    };
+
     /// <summary>Corners rounded to half the shorter side: the image is a circle (or a stadium) and a
     /// radial fill shows a slice of its round shape, not of the bounding rectangle.</summary>
     private static bool IsRound(Vector2 size, float radius) => radius > 0f && radius * 2f >= MathF.Min(size.X, size.Y) - 0.5f;
@@ -168,13 +171,7 @@ internal static class ImageDrawer
     {
         var c = (min + max) * 0.5f;
         var half = (max - min) * 0.5f;
-        float a0 = origin switch
-        {
-            FillOrigin.Left => MathF.PI,
-            FillOrigin.Bottom => MathF.PI * 0.5f,
-            FillOrigin.Right => 0f,
-            _ => -MathF.PI * 0.5f,
-        };
+        float a0 = StartAngle(origin);
         float sweep = MathF.Tau * fill * (clockwise ? 1f : -1f);
         int steps = Math.Clamp((int)MathF.Ceiling(UiDraw.SegmentsFor(MathF.Max(half.X, half.Y) / pixel) * 4 * fill), 2, Pie.Length - 1);
         for (int i = 0; i <= steps; i++)

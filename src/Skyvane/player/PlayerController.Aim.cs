@@ -34,7 +34,7 @@ public partial class PlayerController
     /// <returns>False when the frame ends here (the enemy-ahead look-out is skipped).</returns>
     private bool UpdateAim()
     {
-        var drag = Pointer - posClick;
+        var drag = pointer - posClick;
         if (drag.LengthSquared() < 1e-12f) return true; // the finger is back on the anchor: keep the aim
         var n = Vector3.Normalize(drag);
         if (HasModel && EngineObject.IsAlive(animController.Direction))

@@ -3,8 +3,10 @@ using Skyvane.Engine;
 
 namespace Skyvane.Controller;
 
-// The finger: a press starts aiming (slowing time when it comes in the air), a release shoots or
-// goes back to idle, and the per-frame update keeps the counters, pins the hero and runs the aim.
+// The finger: a press starts aiming (slowing time when it comes in the air), a drag moves the aim, a
+// release shoots or goes back to idle, and the per-frame update keeps the counters, pins the hero
+// and runs the aim. The finger's position is that of the event being handled (the relay passes it
+// along with each one), so a press, a drag and a release in one frame each keep their own.
 public partial class PlayerController
 {
     /// <summary>Screen pixels the aim anchor is shifted behind the press point, so the first aim
@@ -15,7 +17,10 @@ public partial class PlayerController
     /// <summary>Units per second of the slow sink that follows the air-aim drift.</summary>
     public const float HoverSinkSpeed = 4f;
 
-    private static Vector3 Pointer => new(Input.PointerPosition, 0f);
+    /// <summary>Where the finger was at the last press or drag the hero handled (screen pixels).</summary>
+    private Vector3 pointer;
+
+    private Vector3 EventPointer => EngineObject.IsAlive(_input) ? new Vector3(_input.PointerPosition, 0f) : pointer;
 
     public void OnInputDown()
     {
@@ -42,14 +47,24 @@ public partial class PlayerController
             actionState = ACTION_STATE.SEE_AIR;
         }
         animController.ActiveArrow(true);
-        var pointer = Pointer;
+        pointer = EventPointer;
         posClick = pointer + new Vector3(-AimAnchorShift * Facing, 0, 0);
         checkClick = pointer;
+    }
+
+    /// <summary>The held finger moved: the aim follows it at once, so a drag and a release in the
+    /// same frame shoot where the drag pointed.</summary>
+    public void OnInputDrag()
+    {
+        if (!HasModel || isGameOver || !isInputDown) return;
+        pointer = EventPointer;
+        if (actionState is ACTION_STATE.SEE or ACTION_STATE.SEE_AIR) UpdateAim();
     }
 
     public void OnInputUp()
     {
         if (!HasModel || isGameOver || isWin) return;
+        var release = EventPointer;
         isInputDown = false;
         StopRoutineSafe(ref quickAnimCoroutine);
         SetTimeScale(1);
@@ -57,7 +72,7 @@ public partial class PlayerController
         SetGravity(false);
         Velocity = Vector3.Zero;
         if (isPull) return;
-        if (!EngineObject.IsAlive(targetObject) || !IsShotNotTap())
+        if (!EngineObject.IsAlive(targetObject) || !IsShotNotTap(release))
         {
             PlayAnimIdle();
             return;
@@ -66,8 +81,8 @@ public partial class PlayerController
     }
 
     /// <summary>A release shoots only after a hold of <see cref="GameData.TimeHoverNoFly"/> or a drag.</summary>
-    private bool IsShotNotTap() =>
-        countTimeHover >= GameData.TimeHoverNoFly || Vector3.Distance(Pointer, checkClick) >= TapTravel;
+    private bool IsShotNotTap(Vector3 release) =>
+        countTimeHover >= GameData.TimeHoverNoFly || Vector3.Distance(release, checkClick) >= TapTravel;
 
     /// <summary>Stops and shows the idle pose: of the air while aiming in the air, else of the
     /// placement (of the destination while a fly move is under way).</summary>

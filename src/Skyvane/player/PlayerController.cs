@@ -117,6 +117,7 @@ public partial class PlayerController : Singleton<PlayerController>
         _input = ListenInput.Instance;
         _input.actionInputDown += OnInputDown;
         _input.actionInputUp += OnInputUp;
+        _input.actionInputDrag += OnInputDrag;
     }
 
     protected override void Start() => PlaceAtLevelStart();
@@ -126,6 +127,7 @@ public partial class PlayerController : Singleton<PlayerController>
         if (!EngineObject.IsAlive(_input)) return;
         _input.actionInputDown -= OnInputDown;
         _input.actionInputUp -= OnInputUp;
+        _input.actionInputDrag -= OnInputDrag;
     }
 
     /// <summary>Replaces the model with the one of the saved skin and starts over standing on the ground.</summary>

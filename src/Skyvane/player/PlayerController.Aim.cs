@@ -96,9 +96,9 @@ public partial class PlayerController
         return true;
     }
 
-    /// <summary>Whether the hooked object is a thrower hiding behind its barrel (the web slides off
-    /// it). Throwers come with the enemies; until then nothing carries a barrel.</summary>
-    private static bool CarriesBarrel(GameObject hooked) => false;
+    /// <summary>Whether the hooked object is a thrower hiding behind its barrel (the web slides off it).</summary>
+    private static bool CarriesBarrel(GameObject hooked) =>
+        hooked.GetComponent<EnemyController>() is { } enemy && IsBarrelCarrier(enemy);
 
     private void MoveMarker(Vector3 point)
     {

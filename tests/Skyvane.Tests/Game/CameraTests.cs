@@ -128,6 +128,38 @@ public class CameraWinShotTests
     }
 
     [Fact]
+    public void TheLastKillsShakeShowsThroughTheShotWhichStillCentresTheHeroAtRest()
+    {
+        // The level scene's rig: the shake moves the rig, the follow the holder, the shot the camera.
+        var rig = new GameObject("CameraRig");
+        rig.SetActive(false);
+        var shake = rig.AddComponent<CameraShake>();
+        rig.SetActive(true);
+        var holder = new GameObject("CameraHolder").Transform;
+        holder.SetParent(rig.Transform, false);
+        holder.LocalPosition = new Vector3(0, 7, 0);
+        _controller.Transform.SetParent(holder, false);
+        _controller.Transform.LocalPosition = new Vector3(0, 5, -41.5f);
+        GameLoop.Frames(1);
+
+        shake.shakeDuration = 1f; // an earlier kill's shake is running when the last one starts the shot
+        GameLoop.Frames(3);
+        Assert.NotEqual(Vector3.Zero, shake.Displacement);
+        _controller.ShowWin(_hero);
+        var wanted = new Vector3(3, 4, -41.5f);
+        for (int frame = 0; frame < 20; frame++)
+        {
+            GameLoop.Frames(1);
+            if (frame < 12) continue; // arrived after a tenth of a second
+            PlayerAimTests.AssertNear(wanted, _controller.Transform.Position - shake.Displacement);
+            Assert.True(Vector3.Distance(wanted, _controller.Transform.Position) > 1e-3f, "the shake shows");
+        }
+        GameLoop.Seconds(1f);
+        Assert.Equal(Vector3.Zero, shake.Displacement);
+        PlayerAimTests.AssertNear(wanted, _controller.Transform.Position);
+    }
+
+    [Fact]
     public void EveryCameraZoomsFromFortyToTwentyWhateverItWasSetTo()
     {
         _cameras[0].FieldOfView = 50f;

@@ -71,13 +71,14 @@ public partial class PlayerController
         if (HasModel) animController.PlayAnimSee((int)IDLE_STATE.AIR);
     }
 
-    /// <summary>The held finger moved: the aim follows it at once, so a drag and a release in the
-    /// same frame shoot where the drag pointed.</summary>
+    /// <summary>The held finger moved: while aiming, the aim follows it at once (the state's own
+    /// frame update runs for the drag), so a drag and a release in the same frame shoot where the
+    /// drag pointed.</summary>
     public void OnInputDrag()
     {
         if (!AcceptsRelease || !isInputDown) return;
         pointer = EventPointer;
-        if (actionState is ACTION_STATE.SEE or ACTION_STATE.SEE_AIR) UpdateAim();
+        UpdateAction();
     }
 
     public void OnInputUp()

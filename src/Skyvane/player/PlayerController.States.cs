@@ -6,7 +6,10 @@ namespace Skyvane.Controller;
 // only through ChangeAction and where it is (IDLE_STATE) only through ChangePlacement. Both look the
 // change up in a table that says, for every state, which states it may be entered from, what runs
 // when it begins and ends, and what it adds to the per-frame update. A change the table does not
-// allow is logged as an error and refused: the state stays as it was and no step runs.
+// allow is logged as an error and refused: the state stays as it was and no step runs. No state
+// needs an end step so far; the column is there for the states that will. The two changes are
+// public so that the table can be checked from outside; the rest of the game goes through the
+// hero's own operations (press, release, shots, landings, hits).
 public partial class PlayerController
 {
     /// <summary>One state of the hero: where it may be entered from, and its steps. Begin runs after

@@ -13,6 +13,7 @@ string repo = FindRepoRoot(AppContext.BaseDirectory)
 string assets = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(repo, "src", "Skyvane", "assets");
 const string heroFile = "tools/HeroModels/Data/Heroes.design.json";
 const string enemyFile = "tools/HeroModels/Data/Enemies.design.json";
+const int LineWidth = 120; // an object or list that fits on a line of this width is written on one
 
 try
 {
@@ -57,7 +58,7 @@ string Write(string folder, string name, string madeFrom, JsonObject model)
     string outDir = Path.Combine(assets, folder);
     Directory.CreateDirectory(outDir);
     string file = Path.Combine(outDir, name + ".prefab.json");
-    string text = $"// Made by tools/HeroModels from {madeFrom}. Edit the table, not this file.\n" + CompactJson.Write(model);
+    string text = $"// Made by tools/HeroModels from {madeFrom}. Edit the table, not this file.\n" + ReadableJsonWriter.Text(model, LineWidth);
     File.WriteAllText(file, text, new UTF8Encoding(false));
     Console.WriteLine("  " + Path.GetRelativePath(repo, file));
     return folder + "/" + name;

@@ -11,11 +11,11 @@ string outDir = args.Length > 0 ? args[0] : Path.Combine(root, "src", "Skyvane",
 Directory.CreateDirectory(outDir);
 
 const int LastDesignedLevel = 5;
-for (int n = LastDesignedLevel + 1; n <= 50; n++)
+for (int n = LastDesignedLevel + 1; n <= Skyvane.CONFIG.TOTAL_LEVEL; n++)
 {
     string path = Path.Combine(outDir, $"Level {n}.prefab.json");
     File.WriteAllText(path, Level(n), new UTF8Encoding(false));
-    Console.WriteLine($"[{n,2}/50] {Path.GetRelativePath(root, path)}");
+    Console.WriteLine($"[{n,2}/{Skyvane.CONFIG.TOTAL_LEVEL}] {Path.GetRelativePath(root, path)}");
 }
 return 0;
 

@@ -3,8 +3,8 @@ namespace Skyvane.Desktop;
 /// <summary>The text printed by <c>skyvane --help</c>.</summary>
 internal static class CommandLineHelp
 {
-    public const string Text =
-        """
+    public static readonly string Text =
+        $$"""
         Usage: skyvane [bench] [options]
 
         Commands:
@@ -14,7 +14,7 @@ internal static class CommandLineHelp
 
         Options (each may also be written --option=value):
           --data-dir DIR         folder for prefs, log and analytics
-          --level N              load level N (1 to 50) instead of the saved one
+          --level N              load level N (1 to {{CONFIG.TOTAL_LEVEL}}) instead of the saved one
           --headless             run without a window (no display needed)
           --seconds S            quit after S seconds (S > 0): game clock when headless, real time in a window;
                                  a headless run given neither --seconds nor --frames lasts 10 s

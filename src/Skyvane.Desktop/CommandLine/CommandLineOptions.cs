@@ -18,7 +18,7 @@ public sealed class CommandLineOptions
     /// <summary>Folder for prefs, log and analytics.</summary>
     public string? DataDir { get; init; }
 
-    /// <summary>Level asset to load (1..50) instead of the saved one.</summary>
+    /// <summary>Level asset to load (1 to <see cref="CONFIG.TOTAL_LEVEL"/>) instead of the saved one.</summary>
     public int? Level { get; init; }
 
     public bool Headless { get; init; }

@@ -7,7 +7,7 @@ public static class CommandLineParser
 {
     public const string BenchCommand = "bench";
     public const int MinLevel = 1;
-    public const int MaxLevel = 50;
+    public const int MaxLevel = CONFIG.TOTAL_LEVEL;
     public const int MinWindowSide = 100;
     public const int MaxWindowSide = 8192;
 
@@ -33,7 +33,7 @@ public static class CommandLineParser
 
     private sealed class Reader(IReadOnlyList<string> args)
     {
-        private const string LevelNeeds = "a whole number from 1 to 50";
+        private static readonly string LevelNeeds = $"a whole number from {MinLevel} to {MaxLevel}";
         private const string WindowNeeds = "WIDTHxHEIGHT with each from 100 to 8192, e.g. 540x960";
         private static readonly string AdsNeeds = "one of " + OrvellaSDK.AdOutcomeNames.Choices;
         private const string SceneNeeds = "the name of a scene file in assets/Scenes (letters, digits, '-' and '_'), e.g. FxGallery";

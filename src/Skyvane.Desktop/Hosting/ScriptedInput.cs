@@ -7,8 +7,9 @@ namespace Skyvane.Desktop;
 /// <summary>
 /// Plays an input script into the engine. Before each frame the host passes the unscaled clock the
 /// frame will reach; every event whose time has come is queued for that frame. Pointer events are
-/// given in 540 x 960 pixels and scaled to the game screen; a tap presses the centre of the named
-/// active user-interface element and releases it one frame later.
+/// given in 540 x 960 pixels: that area is scaled evenly onto the game screen and centred on it (on
+/// a screen taller than 9:16 it is the middle, as for the canvas), so drags keep their angles; a tap
+/// presses the centre of the named active user-interface element and releases it one frame later.
 /// </summary>
 public sealed class ScriptedInput
 {
@@ -63,7 +64,11 @@ public sealed class ScriptedInput
         _pendingRelease = centre;
     }
 
-    /// <summary>From the script's 540 x 960 pixels to the game screen's.</summary>
-    public static Vector2 ToScreen(in InputScriptEvent e) =>
-        new(e.X * Screen.Width / InputScript.ScreenWidth, e.Y * Screen.Height / InputScript.ScreenHeight);
+    /// <summary>From the script's 540 x 960 pixels to the game screen's: scaled evenly to fit, centred.</summary>
+    public static Vector2 ToScreen(in InputScriptEvent e)
+    {
+        float scale = MathF.Min(Screen.Width / InputScript.ScreenWidth, Screen.Height / InputScript.ScreenHeight);
+        float x0 = (Screen.Width - InputScript.ScreenWidth * scale) / 2f, y0 = (Screen.Height - InputScript.ScreenHeight * scale) / 2f;
+        return new Vector2(x0 + e.X * scale, y0 + e.Y * scale);
+    }
 }

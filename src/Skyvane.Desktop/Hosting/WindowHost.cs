@@ -9,7 +9,8 @@ namespace Skyvane.Desktop;
 /// <summary>
 /// Runs the game in a resizable window (portrait 540 x 960 unless --window or --fullscreen say
 /// otherwise). Frames follow real time, clamped and paced by <see cref="Application.TargetFrameRate"/>;
-/// the game screen keeps its 9:16 shape between bars. Escape goes to the game; closing the window
+/// the game screen fills windows from 9:16 to 9:21 and keeps the nearest of those shapes between
+/// bars on wider or taller ones (see <see cref="Letterbox"/>). Escape goes to the game; closing the window
 /// quits. F3 switches the physics debug drawing.
 /// </summary>
 public sealed class WindowHost

@@ -19,7 +19,7 @@ internal static class DumpValueWriter
     public const int MaxItems = 64;
     public const int MaxDepth = 3;
 
-    public static void Write(DumpJsonWriter w, object? value, int depth)
+    public static void Write(ReadableJsonWriter w, object? value, int depth)
     {
         switch (value)
         {
@@ -62,7 +62,7 @@ internal static class DumpValueWriter
     }
 
     /// <summary>Writes the public fields and readable properties of a value as one JSON object.</summary>
-    public static void Members(DumpJsonWriter w, object target, int depth)
+    public static void Members(ReadableJsonWriter w, object target, int depth)
     {
         var (fields, properties) = DumpMembers.Of(target.GetType());
         foreach (var f in fields)
@@ -83,14 +83,14 @@ internal static class DumpValueWriter
         }
     }
 
-    public static void Numbers(DumpJsonWriter w, params ReadOnlySpan<float> values)
+    public static void Numbers(ReadableJsonWriter w, params ReadOnlySpan<float> values)
     {
         w.StartInlineArray();
         foreach (var v in values) w.Number(v);
         w.EndArray();
     }
 
-    private static void Tuple(DumpJsonWriter w, ITuple tuple, int depth)
+    private static void Tuple(ReadableJsonWriter w, ITuple tuple, int depth)
     {
         w.StartArray();
         for (int i = 0; i < tuple.Length; i++) Write(w, tuple[i], depth);
@@ -115,13 +115,13 @@ internal static class DumpValueWriter
         return "inert:" + path;
     }
 
-    private static void Reference(DumpJsonWriter w, EngineObject o)
+    private static void Reference(ReadableJsonWriter w, EngineObject o)
     {
         if (PathOf(o) is { } path) w.String(path);
         else w.Null();
     }
 
-    private static void List(DumpJsonWriter w, IList list, int depth)
+    private static void List(ReadableJsonWriter w, IList list, int depth)
     {
         w.StartArray();
         int n = Math.Min(list.Count, MaxItems);
@@ -136,7 +136,7 @@ internal static class DumpValueWriter
         w.EndArray();
     }
 
-    private static void Dictionary(DumpJsonWriter w, IDictionary map, int depth)
+    private static void Dictionary(ReadableJsonWriter w, IDictionary map, int depth)
     {
         var entries = new List<(string Key, object? Value)>();
         foreach (DictionaryEntry e in map) entries.Add((Convert.ToString(e.Key, CultureInfo.InvariantCulture) ?? "", e.Value));
@@ -150,7 +150,7 @@ internal static class DumpValueWriter
         w.EndObject();
     }
 
-    private static void Nested(DumpJsonWriter w, object value, int depth)
+    private static void Nested(ReadableJsonWriter w, object value, int depth)
     {
         w.StartObject();
         Members(w, value, depth);

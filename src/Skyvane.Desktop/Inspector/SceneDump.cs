@@ -31,7 +31,7 @@ public static class SceneDump
 
     public static void Write(TextWriter output)
     {
-        var w = new DumpJsonWriter(output);
+        var w = new ReadableJsonWriter(output);
         w.StartObject();
         w.Property("frame", Time.FrameCount);
         w.Name("unscaledTime");
@@ -64,13 +64,13 @@ public static class SceneDump
         output.Flush();
     }
 
-    private static void WriteTree(DumpJsonWriter w, GameObject go)
+    private static void WriteTree(ReadableJsonWriter w, GameObject go)
     {
         WriteObject(w, go);
         foreach (var child in go.Transform.Children.ToArray()) WriteTree(w, child.GameObject);
     }
 
-    private static void WriteObject(DumpJsonWriter w, GameObject go)
+    private static void WriteObject(ReadableJsonWriter w, GameObject go)
     {
         var t = go.Transform;
         w.StartObject();
@@ -98,7 +98,7 @@ public static class SceneDump
         w.EndObject();
     }
 
-    private static void WriteComponent(DumpJsonWriter w, Component c)
+    private static void WriteComponent(ReadableJsonWriter w, Component c)
     {
         var type = c.GetType();
         w.StartObject();

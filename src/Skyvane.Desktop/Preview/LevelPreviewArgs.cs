@@ -7,7 +7,7 @@ public sealed record LevelPreviewArgs(int Level, string Output, int Width)
 {
     public const string Command = "preview-level";
     public const int DefaultWidth = 720;
-    public const string Usage = "usage: skyvane preview-level N --out FILE.png [--width PIXELS]  (N from 1 to 50, width 200 to 2000)";
+    public static readonly string Usage = $"usage: skyvane preview-level N --out FILE.png [--width PIXELS]  (N from 1 to {CONFIG.TOTAL_LEVEL}, width 200 to 2000)";
 
     /// <summary>Reads the words after the command; null with the reason when they do not make sense.</summary>
     public static LevelPreviewArgs? Parse(IReadOnlyList<string> args, out string problem)
@@ -32,8 +32,8 @@ public sealed record LevelPreviewArgs(int Level, string Output, int Width)
                 default:
                     if (a.StartsWith('-')) return Fail($"unknown option {name}", out problem);
                     if (level is not null) return Fail($"unexpected argument '{a}'", out problem);
-                    level = Whole(a, 1, 50);
-                    if (level is null) return Fail($"the level must be a whole number from 1 to 50, got '{a}'", out problem);
+                    level = Whole(a, 1, CONFIG.TOTAL_LEVEL);
+                    if (level is null) return Fail($"the level must be a whole number from 1 to {CONFIG.TOTAL_LEVEL}, got '{a}'", out problem);
                     break;
             }
         }

@@ -32,9 +32,6 @@ public sealed class AnimationSystem : EngineSystem
     /// <summary>The animation system of the current world (added on first use if the world has none).</summary>
     internal static AnimationSystem Current => Engine.GetOrAddSystem<AnimationSystem>();
 
-    /// <summary>After the tweens (-50), so a tween and an animation never fight over one frame.</summary>
-    public override int Order => 0;
-
     /// <summary>Animators stepped each frame (for benchmarks and tests).</summary>
     public int RunningCount
     {

@@ -1,7 +1,8 @@
 namespace Skyvane.Engine;
 
-/// <summary>The game's screen in pixels: the portrait area the game draws into (the window host
-/// letterboxes it inside the window). Scripted input and tests use 540 x 960.</summary>
+/// <summary>The game's screen in pixels: the portrait area the game draws into, from 9:16 to 9:21
+/// (the window host fills the window with it, with bars only beyond those shapes). The headless
+/// host and the tests use 540 x 960.</summary>
 public static class Screen
 {
     public const int ReferenceWidth = 540;

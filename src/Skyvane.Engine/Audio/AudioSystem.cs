@@ -14,9 +14,6 @@ public sealed class AudioSystem : EngineSystem
 
     public AudioSystem() => Audio.Backend.StopAll(); // the sources of a world that was replaced are gone
 
-    /// <summary>Before the user-interface system, whose events may start sounds.</summary>
-    public override int Order => -50;
-
     /// <summary>The current world's audio system (null only if a host removed it).</summary>
     internal static AudioSystem? Current => World.Current.GetSystem<AudioSystem>();
 

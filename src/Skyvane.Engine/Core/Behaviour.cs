@@ -16,17 +16,25 @@ namespace Skyvane.Engine;
 /// the object or the component is really destroyed (end of frame) or its scene is unloaded, if
 /// <c>Awake</c> had run.</para>
 ///
-/// <para><b>One frame.</b> 1. time advances (the host's frame time, clamped); 2. input: pointer state
-/// and user-interface events; 3. pending <c>Start</c>s; 4. as many physics steps as the scaled-time
-/// accumulator allows (capped): each runs every <c>FixedUpdate</c>, the physics simulation with its
-/// contact callbacks, then routines waiting for the physics step; 5. pending <c>Start</c>s again;
-/// 6. <c>Update</c>; 7. routines; 8. systems after update (tweens, animation, sound);
-/// 9. <c>LateUpdate</c>; 10. end of frame: due destructions, then a queued scene load, then the
-/// preference store is written if it changed; 11. the host draws.</para>
+/// <para><b>One frame.</b> 1. time advances (the host's frame time, clamped, scaled by the time
+/// scale); 2. input: the events the host queued become the frame's pointer and key state, then the
+/// systems' input step: the sound clocks advance by the frame's real seconds, and the user
+/// interface delivers the frame's pointer events one by one in the order they came, each with its
+/// own position, then typed text; 3. pending <c>Start</c>s; 4. as many physics steps as the
+/// scaled-time accumulator allows (capped): each runs every <c>FixedUpdate</c>, then the systems'
+/// physics step (the simulation with its contact and trigger callbacks), then routines waiting for
+/// the physics step; 5. pending <c>Start</c>s again; 6. <c>Update</c>; 7. routines; 8. the systems'
+/// after-update step: tweens, then animation; 9. <c>LateUpdate</c>; 10. the systems' after-late-update
+/// step; 11. end of frame: due destructions, then a queued scene load (the systems hear the old scene
+/// unloading before its objects go, and the new one loaded once its objects woke), then the systems'
+/// end-of-frame step, then the preference store is written if it changed; 12. the host draws. At
+/// every step the systems run in the one order listed on <c>SystemOrder</c>: physics, audio, tweens,
+/// user interface, animation, pools, the render registry, then any other system in the order it was
+/// added.</para>
 ///
 /// <para>Within a phase behaviours run in execution order (<see cref="ExecutionOrderAttribute"/>, lower
 /// first), then in the order they were enabled. Behaviours added, enabled or disabled during a phase
-/// take part from the next phase on; destructions and scene loads are applied at step 10, so no
+/// take part from the next phase on; destructions and scene loads are applied at step 11, so no
 /// collection changes while it is being walked. An exception in any callback, routine or tween
 /// callback is logged with its stack trace and the frame goes on.</para>
 ///

@@ -2,12 +2,13 @@ namespace Skyvane.Engine;
 
 /// <summary>
 /// An engine service that takes part in the frame (physics, tweens, user interface, animation,
-/// sound, pools). Systems run in <see cref="Order"/> at fixed points of the frame described on
-/// <see cref="Behaviour"/>.
+/// sound, pools). Systems run at fixed points of the frame described on <see cref="Behaviour"/>,
+/// in the one order listed on <see cref="SystemOrder"/>.
 /// </summary>
 public abstract class EngineSystem
 {
-    public virtual int Order => 0;
+    /// <summary>This system's place in the order of systems (0 first).</summary>
+    public int Order => SystemOrder.RankOf(this);
 
     /// <summary>After the input state of the frame is known (user-interface events).</summary>
     public virtual void OnInput() { }

@@ -154,8 +154,7 @@ internal sealed partial class World
 
     public void AddSystem(EngineSystem s)
     {
-        Systems.Add(s);
-        Systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        SystemOrder.Insert(Systems, s);
     }
 
     /// <summary>The world's system of type T, added first if the world has none.</summary>

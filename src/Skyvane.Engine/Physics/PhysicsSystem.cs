@@ -14,9 +14,6 @@ public sealed class PhysicsSystem : EngineSystem
         PhysicsScene.Bind(World.Current, Scene);
     }
 
-    /// <summary>Physics steps run before the other systems of the fixed step.</summary>
-    public override int Order => -100;
-
     public override void OnFixedStep(float stepSeconds) => Scene.Step(stepSeconds);
 
     /// <summary>How many steps this world has run.</summary>

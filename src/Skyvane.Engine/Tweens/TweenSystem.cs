@@ -30,9 +30,6 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>The tween system of the current world (added on first use if the world has none).</summary>
     internal static TweenSystem Current => Engine.GetOrAddSystem<TweenSystem>();
 
-    /// <summary>Before the other after-update systems (animation, sound) see the frame.</summary>
-    public override int Order => -50;
-
     /// <summary>Tweens that are still active (for benchmarks and tests).</summary>
     public int ActiveCount
     {

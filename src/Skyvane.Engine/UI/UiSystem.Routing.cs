@@ -4,7 +4,7 @@ namespace Skyvane.Engine.UI;
 
 public sealed partial class UiSystem
 {
-    private enum Kind { Down, Up, Click }
+    private enum Kind { Down, Drag, Up, Click }
 
     /// <summary>The topmost raycast-target graphic under a screen point (pixels, y up), or null.</summary>
     public static Graphic? HitTest(Vector2 screenPoint) => Current.TopGraphicAt(screenPoint);
@@ -62,7 +62,7 @@ public sealed partial class UiSystem
     {
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler && !comps[i].IsDestroyed) return true;
+            if (comps[i] is IPointerDownHandler or IDragHandler or IPointerUpHandler or IPointerClickHandler && !comps[i].IsDestroyed) return true;
         return false;
     }
 
@@ -85,6 +85,7 @@ public sealed partial class UiSystem
             bool wants = kind switch
             {
                 Kind.Down => c is IPointerDownHandler,
+                Kind.Drag => c is IDragHandler,
                 Kind.Up => c is IPointerUpHandler,
                 _ => c is IPointerClickHandler,
             };
@@ -94,6 +95,7 @@ public sealed partial class UiSystem
                 switch (kind)
                 {
                     case Kind.Down: ((IPointerDownHandler)c).OnPointerDown(_data); break;
+                    case Kind.Drag: ((IDragHandler)c).OnDrag(_data); break;
                     case Kind.Up: ((IPointerUpHandler)c).OnPointerUp(_data); break;
                     default: ((IPointerClickHandler)c).OnPointerClick(_data); break;
                 }

@@ -7,7 +7,8 @@ namespace Skyvane.Engine.UI;
 /// the topmost raycast-target graphic under it (canvases by sort order, then drawing order: children
 /// over parents, later siblings over earlier ones) and from there to its handler object: the first
 /// object up the parent chain with a control or pointer handler. That object keeps the press: it
-/// gets the release wherever it happens, and a click when the release lands on it again. A press on
+/// gets every move and the release wherever they happen, and a click when the release lands on it
+/// again. Each event of the frame is delivered in order with its own position. A press on
 /// a graphic without a handler above it is swallowed. A handler object that is not interactable
 /// (a control's flag, a <see cref="UiGroup"/> above, or all its handlers disabled) still swallows
 /// the press but receives nothing. A press outside every graphic reaches no one.
@@ -117,7 +118,9 @@ public sealed partial class UiSystem : EngineSystem
     private void Move(Vector2 at)
     {
         _data.Position = at;
-        if (_held && _pressed is not null) _heldOver = EngineObject.IsAlive(_pressed) && ReferenceEquals(TargetAt(at), _pressed);
+        if (!_held || _pressed is null) return;
+        _heldOver = EngineObject.IsAlive(_pressed) && ReferenceEquals(TargetAt(at), _pressed);
+        if (EngineObject.IsAlive(_pressed) && _pressed.ActiveInHierarchy) Deliver(_pressed, Kind.Drag);
     }
 
     private void Release(Vector2 at)

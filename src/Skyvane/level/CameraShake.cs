@@ -13,6 +13,17 @@ public sealed class CameraShake : Singleton<CameraShake>
     public float decreaseFactor = 1.0f;
     private Vector3 originalPos;
 
+    /// <summary>How far the shake has moved its target off its rest position now (world units).</summary>
+    public Vector3 Displacement
+    {
+        get
+        {
+            if (camTransform is null) return Vector3.Zero;
+            var local = camTransform.LocalPosition - originalPos;
+            return camTransform.Parent is { } parent ? parent.TransformVector(local) : local;
+        }
+    }
+
     protected override void Awake()
     {
         if (camTransform is null) camTransform = Transform;

@@ -198,18 +198,16 @@ public partial class PlayerAnimationConrtoller : Behaviour
     public void ActiveArrow(bool isActive) => arrow?.GameObject.SetActive(isActive);
 
     /// <summary>Watches for an idle pose that did not arrive: from a release on, every 0.3 s of game
-    /// time, the last idle trigger is sent again while the clip playing is not that idle.</summary>
+    /// time, the last idle trigger is sent again while the clip playing is not that idle. A press
+    /// disarms it; the frame's presses and releases count in the order they came, so the last one decides.</summary>
     private void UpdateWatchdog()
     {
-        if (Input.PointerPressed)
+        var events = Input.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            if (events[i].Kind == PointerEventKind.Move) continue;
             countTimeCheckAnim = 0f;
-            isCheckAnim = false;
-        }
-        if (Input.PointerReleased)
-        {
-            countTimeCheckAnim = 0f;
-            isCheckAnim = true;
+            isCheckAnim = events[i].Kind == PointerEventKind.Up;
         }
         if (!isCheckAnim) return;
         countTimeCheckAnim += Time.DeltaTime;

@@ -34,7 +34,7 @@ public partial class PlayerController
     /// <returns>False when the frame ends here (the enemy-ahead look-out is skipped).</returns>
     private bool UpdateAim()
     {
-        var drag = Pointer - posClick;
+        var drag = pointer - posClick;
         if (drag.LengthSquared() < 1e-12f) return true; // the finger is back on the anchor: keep the aim
         var n = Vector3.Normalize(drag);
         if (HasModel && EngineObject.IsAlive(animController.Direction))
@@ -96,9 +96,9 @@ public partial class PlayerController
         return true;
     }
 
-    /// <summary>Whether the hooked object is a thrower hiding behind its barrel (the web slides off
-    /// it). Throwers come with the enemies; until then nothing carries a barrel.</summary>
-    private static bool CarriesBarrel(GameObject hooked) => false;
+    /// <summary>Whether the hooked object is a thrower hiding behind its barrel (the web slides off it).</summary>
+    private static bool CarriesBarrel(GameObject hooked) =>
+        hooked.GetComponent<EnemyController>() is { } enemy && IsBarrelCarrier(enemy);
 
     private void MoveMarker(Vector3 point)
     {

@@ -16,7 +16,8 @@ public partial class PlayerController
         [3], [1, 3], [1, 3], [1, 2, 3], [1, 2, 3], [1, 2], [1, 2], [2],
     ];
 
-    partial void PlayAnimAttack()
+    /// <summary>The strike pose of a shot that hooks an enemy, for the current aim.</summary>
+    private void PlayAnimAttack()
     {
         if (HasModel) animController.PlayAnimAttack(AttackPoseFor(zRotate));
     }

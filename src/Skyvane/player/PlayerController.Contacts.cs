@@ -18,10 +18,11 @@ public partial class PlayerController
 
     private Action? _endShieldWindow;
 
-    partial void OnContactBegin(Collision collision)
+    /// <summary>A new collision beyond its landing: an enemy touched takes the hit, a box is
+    /// pulled in and kicked. Nothing is hit during the shield window.</summary>
+    private void ContactBegins(GameObject other)
     {
         if (isShield) return;
-        var other = collision.GameObject;
         if (other.CompareTag(Tags.Enemy) && idleState != IDLE_STATE.TURN_BACK) StrikeEnemy(other);
         if (other.CompareTag(Tags.Box))
         {
@@ -114,8 +115,14 @@ public partial class PlayerController
         Velocity = Vector3.Zero;
         Transform.KillTweens();
         if (IsAlive(rig)) rig.AddForce(new Vector3(direction.X > 0 ? -BounceForce : BounceForce, BounceForce, 0), ForceMode.Force);
+        ChangePlacement(IDLE_STATE.TURN_BACK);
+    }
+
+    /// <summary>Turning back: the next facing update is skipped once and the bounce pose shows
+    /// until a landing ends it.</summary>
+    private void BeginBounce()
+    {
         isRotPlayer = false;
-        idleState = IDLE_STATE.TURN_BACK;
         if (HasModel) animController.PlayAnimSwing(4, false);
     }
 
@@ -124,9 +131,11 @@ public partial class PlayerController
         if (IsAlive(enemyTarget)) enemyTarget.Transform.KillTweens();
     }
 
-    /// <summary>A touched box becomes an armed projectile; boxes come with the props.</summary>
-    partial void PullBox(GameObject box);
+    /// <summary>A touched box becomes an armed projectile (the box's own OnPull).</summary>
+    private static void PullBox(GameObject box) =>
+        NotBuiltYet.Say("BoxView.OnPull", $"the box \"{box.Name}\" turning into an armed projectile");
 
-    /// <summary>A carried barrel breaks; barrels come with the throwers.</summary>
-    partial void HitBarrel(GameObject barrel);
+    /// <summary>A carried barrel breaks (the barrel's own OnHit).</summary>
+    private static void HitBarrel(GameObject barrel) =>
+        NotBuiltYet.Say("EnemyBarriel.OnHit", $"the barrel \"{barrel.Name}\" breaking");
 }

@@ -53,7 +53,7 @@ public partial class PlayerController
     {
         Transform.Position = cachePos;
         lastTarget = cacheLastTarget;
-        idleState = cacheIdle;
+        ChangePlacement(cacheIdle);
         ReloadCharacterVer2();
         PlayAnimIdle();
     }

@@ -21,15 +21,21 @@ public partial class PlayerController
 
     private void StartFlyMove()
     {
-        actionState = ACTION_STATE.FLY;
+        ChangeAction(ACTION_STATE.FLY);
         var toTarget = targetPoint - Transform.Position;
         float distance = toTarget.Length();
-        Transform.KillTweens();
-        checkCollision = false;
         direction = distance > 0 ? toTarget / distance : Vector3.Zero;
         flyTime = MoveTime(distance, GameData.MoveSpeed);
         moveAction = _flyPlanned ??= () => Fly(flyTime);
         ShootWebTip(createFxWeb: true);
+    }
+
+    /// <summary>A flight planned: an unfinished move stops where it is, and the hero does not settle
+    /// on what it touches until the flight ends.</summary>
+    private void BeginFlight()
+    {
+        Transform.KillTweens();
+        checkCollision = false;
     }
 
     private void Fly(float time)
@@ -39,7 +45,7 @@ public partial class PlayerController
         animController?.RopePullBack(time, targetPoint, enemyTarget);
         if (nextState is IDLE_STATE.CELING or IDLE_STATE.GROUND) StartEarlyIdlePose(time - EarlyIdleLead, nextState);
         isFail = false;
-        idleState = IDLE_STATE.AIR;
+        ChangePlacement(IDLE_STATE.AIR);
         Transform.TweenPosition(targetPoint, time).SetEase(Ease.Linear).OnComplete(_endFly ??= EndFly);
         if (HasEnemyTarget) PlayAnimAttack();
         else if (!(nextState == IDLE_STATE.CELING && time < ShortCeilingFlight))
@@ -63,7 +69,7 @@ public partial class PlayerController
     {
         if (isGameOver) return;
         GameObject.Layer = HeroLayers.Player;
-        idleState = nextState;
+        ChangePlacement(nextState);
         EndMove(true, true);
         if (idleState == IDLE_STATE.GROUND) TakeReviveCheckpoint(targetObject);
     }

@@ -12,14 +12,10 @@ public partial class PlayerController
     protected override void OnCollisionEnter(Collision collision)
     {
         CollisionEvent(collision.GameObject);
-        if (!isGameOver) OnContactBegin(collision);
+        if (!isGameOver) ContactBegins(collision.GameObject);
     }
 
     protected override void OnCollisionStay(Collision collision) => CollisionEvent(collision.GameObject);
-
-    /// <summary>What a new contact does beyond landing (enemies, boxes, shields); it comes with the
-    /// hero's fights.</summary>
-    partial void OnContactBegin(Collision collision);
 
     private void CollisionEvent(GameObject other)
     {
@@ -30,7 +26,7 @@ public partial class PlayerController
             bool accepted = nextState == IDLE_STATE.GROUND || idleState == IDLE_STATE.TURN_BACK || isFail;
             SurfaceTouched(other);
             if (!accepted) return;
-            idleState = IDLE_STATE.GROUND;
+            ChangePlacement(IDLE_STATE.GROUND);
             SnapToSurface();
             EndMove(true, false);
             TakeReviveCheckpoint(other);
@@ -40,7 +36,7 @@ public partial class PlayerController
             bool accepted = nextState == IDLE_STATE.WALL || idleState == IDLE_STATE.TURN_BACK;
             SurfaceTouched(other);
             if (!accepted) return;
-            idleState = IDLE_STATE.WALL;
+            ChangePlacement(IDLE_STATE.WALL);
             SnapToSurface();
             bool rightWall = other.GetComponent<ReferenceENV>() is { envType: ENV_TYPE.WALL_RIGHT };
             SetFacing(rightWall ? 1f : -1f);
@@ -52,7 +48,7 @@ public partial class PlayerController
             bool accepted = nextState == IDLE_STATE.CELING || idleState == IDLE_STATE.TURN_BACK;
             SurfaceTouched(other);
             if (!accepted) return;
-            idleState = IDLE_STATE.CELING;
+            ChangePlacement(IDLE_STATE.CELING);
             SnapToSurface();
             EndMove(true, false);
         }

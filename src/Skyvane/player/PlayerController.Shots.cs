@@ -67,8 +67,5 @@ public partial class PlayerController
     public static float MoveTime(float distance, float speed) =>
         MathF.Min(distance / speed, GameData.TimeMaxCharacterMove);
 
-    /// <summary>The strike pose when the shot hooks an enemy; it comes with the hero's fights.</summary>
-    partial void PlayAnimAttack();
-
     private bool HasEnemyTarget => EngineObject.IsAlive(enemyTarget);
 }

@@ -14,7 +14,7 @@ public partial class PlayerController
 
     // Along the aim the move was shot on (read back from the aim pivot's points it would be mirrored
     // whenever the hero faces left).
-    partial void CheckEnemyAhead()
+    private void CheckEnemyAhead()
     {
         foreach (var point in checkPoint)
         {
@@ -33,7 +33,7 @@ public partial class PlayerController
         enemyAboutAttack = null;
     }
 
-    /// <summary>A thrower still behind its barrel is no strike to slow down for; throwers come later.</summary>
+    /// <summary>A thrower still behind its barrel: no strike to slow down for, nothing to hook.</summary>
     private static bool IsBarrelCarrier(EnemyController enemy) => enemy.type is ENEMY_TYPE.DYNAMIC or ENEMY_TYPE.BOX && enemy.isHasBarriel;
 
     /// <summary>An enemy died: slow motion for a moment, and the win when it was the last.</summary>

@@ -23,7 +23,7 @@ public partial class PlayerController
         if (distance > 0)
             direction = onWall ? new System.Numerics.Vector3(0, MathF.Sign(targetPoint.Y - position.Y), 0)
                 : new System.Numerics.Vector3(MathF.Sign(targetPoint.X - position.X), 0, 0);
-        actionState = ACTION_STATE.IDLE;
+        ChangeAction(ACTION_STATE.IDLE);
         RotatePlayer();
         animController?.PlayAnimSwing(onWall ? (int)rotState : (int)ROTATE_STATE.HORIZONTAL, true);
         if (HasEnemyTarget) PlayAnimAttack();

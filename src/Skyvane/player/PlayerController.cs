@@ -9,8 +9,9 @@ namespace Skyvane.Controller;
 
 /// <summary>
 /// The hero: one finger held down aims, lifting it shoots the web and, when the tip arrives, the hero
-/// walks along its surface or flies to another one. This file holds its state, its creation and the
-/// loading of its model; the other parts of the class follow the order of a shot: input, aim,
+/// walks along its surface or flies to another one. This file holds its fields, its creation and the
+/// loading of its model; the table of its states and the one place they change is in
+/// PlayerController.States.cs; the other parts of the class follow the order of a shot: input, aim,
 /// shot kinds, surface and fly moves, landing, facing, falling and the time scale.
 /// </summary>
 public partial class PlayerController : Singleton<PlayerController>
@@ -117,6 +118,7 @@ public partial class PlayerController : Singleton<PlayerController>
         _input = ListenInput.Instance;
         _input.actionInputDown += OnInputDown;
         _input.actionInputUp += OnInputUp;
+        _input.actionInputDrag += OnInputDrag;
     }
 
     protected override void Start() => PlaceAtLevelStart();
@@ -126,6 +128,7 @@ public partial class PlayerController : Singleton<PlayerController>
         if (!EngineObject.IsAlive(_input)) return;
         _input.actionInputDown -= OnInputDown;
         _input.actionInputUp -= OnInputUp;
+        _input.actionInputDrag -= OnInputDrag;
     }
 
     /// <summary>Replaces the model with the one of the saved skin and starts over standing on the ground.</summary>
@@ -166,8 +169,8 @@ public partial class PlayerController : Singleton<PlayerController>
 
     private void ResetAttribute()
     {
-        actionState = ACTION_STATE.IDLE;
-        idleState = IDLE_STATE.GROUND;
+        ChangeAction(ACTION_STATE.IDLE);
+        ChangePlacement(IDLE_STATE.GROUND);
         isGameOver = false;
         moveAction = null;
         isPull = false;

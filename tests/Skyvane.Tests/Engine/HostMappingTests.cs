@@ -12,11 +12,15 @@ public class HostMappingTests
 {
     [Theory]
     [InlineData(540, 960, 0, 0, 540, 960)]
-    [InlineData(1000, 800, 275, 0, 450, 800)]    // wide: bars left and right
-    [InlineData(540, 1200, 0, 120, 540, 960)]    // tall: bars above and below
-    [InlineData(1080, 1920, 0, 0, 1080, 1920)]
+    [InlineData(1000, 800, 275, 0, 450, 800)]    // wide: bars left and right around 9:16
     [InlineData(100, 100, 22, 0, 56, 100)]
-    public void GameScreenFitsNineBySixteenCentred(int ww, int wh, int x, int y, int w, int h) =>
+    [InlineData(1080, 1920, 0, 0, 1080, 1920)]   // 9:16 to 9:21: filled whole
+    [InlineData(540, 1200, 0, 0, 540, 1200)]
+    [InlineData(1080, 2400, 0, 0, 1080, 2400)]
+    [InlineData(1080, 2520, 0, 0, 1080, 2520)]
+    [InlineData(1080, 2700, 0, 90, 1080, 2520)]  // taller than 9:21: bars above and below
+    [InlineData(540, 1600, 0, 170, 540, 1260)]
+    public void GameScreenFillsWindowsFromNineBySixteenToNineByTwentyOneAndIsCentredBeyond(int ww, int wh, int x, int y, int w, int h) =>
         Assert.Equal(new Letterbox(ww, wh, x, y, w, h), Letterbox.Fit(ww, wh));
 
     [Theory]
@@ -85,6 +89,19 @@ public class HostMappingTests
             [(3, PointerEventKind.Down, new Vector2(540, 960)), (3, PointerEventKind.Move, new Vector2(1080, 1920)), (6, PointerEventKind.Up, Vector2.Zero)],
             seen);
         Assert.True(script.Finished);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 270, 480, 270, 480)]
+    [InlineData(1080, 1920, 0, 960, 0, 1920)]
+    [InlineData(1080, 2400, 270, 480, 540, 1200)] // the script's area is the middle of a taller screen
+    [InlineData(1080, 2400, 0, 0, 0, 240)]
+    [InlineData(1080, 2400, 540, 960, 1080, 2160)]
+    public void ScriptedPointsScaleEvenlyOntoTheScreenAndCentreOnATallerOne(int sw, int sh, float x, float y, float gx, float gy)
+    {
+        UiFixture.Fresh(sw, sh);
+        var e = InputScript.Parse($"0 down {x} {y}\n", "point.txt").Events[0];
+        Assert.Equal(new Vector2(gx, gy), ScriptedInput.ToScreen(e));
     }
 
     [Fact]

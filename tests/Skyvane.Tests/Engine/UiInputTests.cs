@@ -144,6 +144,32 @@ public class UiInputTests
         Assert.Equal(2, handler.Seen.Count);
     }
 
+    private sealed class DragArea : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+    {
+        public readonly List<string> Seen = new();
+        public void OnPointerDown(PointerEventData e) => Seen.Add($"down {e.Position.X:0}");
+        public void OnDrag(PointerEventData e) => Seen.Add($"drag {e.Position.X:0}");
+        public void OnPointerUp(PointerEventData e) => Seen.Add($"up {e.Position.X:0}");
+    }
+
+    [Fact]
+    public void The_press_holder_gets_every_move_of_a_frame_in_order_each_with_its_own_position()
+    {
+        var area = Rect("PlayArea", Canvas(), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f));
+        area.GameObject.AddComponent<Image>();
+        var handler = area.GameObject.AddComponent<DragArea>();
+        var at = CentreOf(area);
+
+        Input.QueuePointer(PointerEventKind.Move, at); // nothing held: no one hears it
+        foreach (float dx in new[] { 0f, 10f, 400f, 20f })
+            Input.QueuePointer(dx == 0f ? PointerEventKind.Down : PointerEventKind.Move, at + new Vector2(dx, 0f));
+        Input.QueuePointer(PointerEventKind.Up, at + new Vector2(30f, 0f));
+        Input.QueuePointer(PointerEventKind.Move, at); // after the release: no one hears it
+        Skyvane.Tests.Support.GameLoop.Frames(1);
+
+        Assert.Equal([$"down {at.X:0}", $"drag {at.X + 10f:0}", $"drag {at.X + 400f:0}", $"drag {at.X + 20f:0}", $"up {at.X + 30f:0}"], handler.Seen);
+    }
+
     [Fact]
     public void A_toggle_flips_on_click_and_shows_its_checkmark()
     {

@@ -70,7 +70,23 @@ public class CameraScaleTests
     [InlineData(1080, 2340, 48.75f)] // 9:19.5
     [InlineData(1080, 1920, 33f)]  // exactly 9:16: left as set
     [InlineData(1536, 2048, 33f)]  // wider: left as set
-    public void NarrowScreensWidenTheFieldOfViewOthersKeepTheScenes(int width, int height, float expected)
+    public void NarrowScreensWidenTheFieldOfViewOthersKeepTheScenes(int width, int height, float expected) =>
+        Assert.Equal(expected, FieldOfViewOn(width, height, 33f), 3);
+
+    [Theory]
+    [InlineData(540, 960, 40f)]
+    [InlineData(1080, 2400, 50f)]  // filled: 9:20
+    [InlineData(1080, 2700, 52.5f)] // beyond 9:21: letterboxed to 1080 x 2520
+    [InlineData(1200, 960, 40f)]   // wide: letterboxed to 9:16
+    public void TheWindowsShapeDecidesTheFieldOfViewThroughTheScreenItGets(int width, int height, float expected)
+    {
+        var box = Skyvane.Desktop.Letterbox.Fit(width, height);
+        Assert.Equal(expected, FieldOfViewOn(box.Width, box.Height, 40f), 3);
+    }
+
+    /// <summary>The field of view a camera set to <paramref name="set"/> degrees has on a screen of
+    /// this size once its scaler started.</summary>
+    private static float FieldOfViewOn(int width, int height, float set)
     {
         GameLoop.Fresh();
         Screen.SetSize(width, height);
@@ -78,10 +94,10 @@ public class CameraScaleTests
         {
             var go = new GameObject("Main Camera");
             var camera = go.AddComponent<Camera>();
-            camera.FieldOfView = 33f;
+            camera.FieldOfView = set;
             go.AddComponent<CameraScale>();
             GameLoop.Frames(1);
-            Assert.Equal(expected, camera.FieldOfView, 3);
+            return camera.FieldOfView;
         }
         finally { Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight); }
     }
@@ -125,6 +141,38 @@ public class CameraWinShotTests
         _hero.Position = new Vector3(-1, 9, 0);
         GameLoop.Frames(1);
         Assert.Equal(new Vector3(-1, 9, -41.5f), _controller.Transform.Position);
+    }
+
+    [Fact]
+    public void TheLastKillsShakeShowsThroughTheShotWhichStillCentresTheHeroAtRest()
+    {
+        // The level scene's rig: the shake moves the rig, the follow the holder, the shot the camera.
+        var rig = new GameObject("CameraRig");
+        rig.SetActive(false);
+        var shake = rig.AddComponent<CameraShake>();
+        rig.SetActive(true);
+        var holder = new GameObject("CameraHolder").Transform;
+        holder.SetParent(rig.Transform, false);
+        holder.LocalPosition = new Vector3(0, 7, 0);
+        _controller.Transform.SetParent(holder, false);
+        _controller.Transform.LocalPosition = new Vector3(0, 5, -41.5f);
+        GameLoop.Frames(1);
+
+        shake.shakeDuration = 1f; // an earlier kill's shake is running when the last one starts the shot
+        GameLoop.Frames(3);
+        Assert.NotEqual(Vector3.Zero, shake.Displacement);
+        _controller.ShowWin(_hero);
+        var wanted = new Vector3(3, 4, -41.5f);
+        for (int frame = 0; frame < 20; frame++)
+        {
+            GameLoop.Frames(1);
+            if (frame < 12) continue; // arrived after a tenth of a second
+            PlayerAimTests.AssertNear(wanted, _controller.Transform.Position - shake.Displacement);
+            Assert.True(Vector3.Distance(wanted, _controller.Transform.Position) > 1e-3f, "the shake shows");
+        }
+        GameLoop.Seconds(1f);
+        Assert.Equal(Vector3.Zero, shake.Displacement);
+        PlayerAimTests.AssertNear(wanted, _controller.Transform.Position);
     }
 
     [Fact]

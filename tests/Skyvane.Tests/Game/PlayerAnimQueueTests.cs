@@ -103,4 +103,22 @@ public class PlayerAnimQueueTests
         GameLoop.Seconds(0.1f);
         Assert.Equal("idle4", rig.Animator.CurrentStateName);
     }
+
+    [Theory]
+    [InlineData(PointerEventKind.Down, PointerEventKind.Up, "idle4")]    // the release came last: armed
+    [InlineData(PointerEventKind.Up, PointerEventKind.Down, "Aim_Air")]  // a new press came last: disarmed
+    public void TheLastOfAFramesPressesAndReleasesDecidesWhetherTheWatchdogRuns(PointerEventKind first, PointerEventKind last, string after)
+    {
+        var rig = new PlayerAnimRig();
+        rig.Anim.PlayAnimIdle(4);
+        GameLoop.Seconds(0.5f);
+        var at = new System.Numerics.Vector2(10, 10);
+        if (first == PointerEventKind.Up) Input.QueuePointer(PointerEventKind.Down, at); // something to release
+        GameLoop.Frames(1);
+        rig.Animator.Play("Aim_Air");
+        Input.QueuePointer(first, at);
+        Input.QueuePointer(last, at);
+        GameLoop.Seconds(0.4f);
+        Assert.Equal(after, rig.Animator.CurrentStateName);
+    }
 }

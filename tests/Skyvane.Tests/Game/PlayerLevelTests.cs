@@ -28,14 +28,13 @@ public sealed class PlayerLevelTests : IDisposable
         Assert.True(hero.lastTarget!.CompareTag("Ground"));
         Assert.StartsWith("Player_1", hero.animController!.GameObject.Name);
 
-        Input.QueuePointer(PointerEventKind.Move, new Vector2(270, 480));
+        ListenInput.Instance.OnPointerDown(new Vector2(270, 480));
         GameLoop.Frames(1);
-        ListenInput.Instance.OnPointerDown();
-        GameLoop.Frames(1);
-        Input.QueuePointer(PointerEventKind.Move, new Vector2(270 - 30 * hero.Facing, 700));
+        var straightUp = new Vector2(270 - 30 * hero.Facing, 700);
+        ListenInput.Instance.OnPointerDrag(straightUp);
         GameLoop.Seconds(0.3f);
         var target = hero.TargetPoint;
-        ListenInput.Instance.OnPointerUp();
+        ListenInput.Instance.OnPointerUp(straightUp);
         GameLoop.Seconds(1.5f);
 
         Assert.Equal(IDLE_STATE.CELING, hero.IdleState);

@@ -12,7 +12,7 @@ namespace Skyvane.Tests.Game;
 /// tuning record, a touch area over the whole screen, and a level built from <c>.level</c> text. The skin models are plain stand-ins
 /// (the real animation controller on a model with two hands, an aim pivot and an arrow, no
 /// animator), written into a copy of the game's assets, so the hero's logic is tested apart from
-/// how the skins look. The screen is 540 x 960 pixels; input goes through the touch area.
+/// how the skins look. The screen is 540 x 960 pixels; input goes through the play screen's touch area.
 /// </summary>
 internal sealed class PlayerRig : IDisposable
 {
@@ -52,7 +52,7 @@ internal sealed class PlayerRig : IDisposable
             { "name": "TouchArea", "layer": "UI", "components": [
               { "type": "RectTransform", "fields": { "AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0] } },
               { "type": "Image", "fields": { "Color": "#00000000" } },
-              { "type": "TouchRelay" } ] } ] }
+              { "type": "PlayArea" } ] } ] }
         ] }
         """;
 
@@ -66,7 +66,6 @@ internal sealed class PlayerRig : IDisposable
         Resources.Root = Assets.Value;
         Resources.ClearCache();
         SkyvaneGame.Install();
-        ComponentRegistry.Register<TouchRelay>();
         SceneManager.SceneBuilder = s => s.Name == SkyvaneGame.GamePlayScene
             ? [.. SceneFiles.Build(Scene, "PlayerRig.scene.json"), LevelFiles.Build(level, "PlayerRig.level", "Level 0")]
             : [];
@@ -188,12 +187,4 @@ internal sealed class PlayerRig : IDisposable
             { "id": "arrow", "name": "arrow", "children": [ { "name": "graphic" } ] }
           ] } ] }
         """;
-}
-
-/// <summary>The play screen's touch area as the hero sees it: presses and releases on it go to the input relay.</summary>
-public sealed class TouchRelay : Behaviour, IPointerDownHandler, IPointerUpHandler
-{
-    void IPointerDownHandler.OnPointerDown(PointerEventData e) => ListenInput.Instance.OnPointerDown();
-
-    void IPointerUpHandler.OnPointerUp(PointerEventData e) => ListenInput.Instance.OnPointerUp();
 }

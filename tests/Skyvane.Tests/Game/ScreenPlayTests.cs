@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyvane.Controller;
 using Skyvane.Engine;
 using Skyvane.Tests.Support;
 using Skyvane.UI;
@@ -29,7 +30,7 @@ public class ScreenPlayTests
     }
 
     [Fact]
-    public void TheFirstPressOnThePlayAreaHidesTheHintAndIsPassedToTheInputRelay()
+    public void TheFirstPressOnThePlayAreaHidesTheHintAndEveryEventReachesTheInputRelayWithItsPosition()
     {
         using var rig = new ScreenRig();
         rig.Manager.ShowGameScreen();
@@ -37,12 +38,19 @@ public class ScreenPlayTests
         var hint = rig.Play.GetComponentInChildren<TutorialView>(true)!;
         Assert.True(hint.GameObject.ActiveSelf);
 
+        var relay = ListenInput.Instance;
+        var relayed = new List<string>();
+        relay.actionInputDown += () => relayed.Add($"down {relay.PointerPosition}");
+        relay.actionInputDrag += () => relayed.Add($"drag {relay.PointerPosition}");
+        relay.actionInputUp += () => relayed.Add($"up {relay.PointerPosition}");
         var middle = new Vector2(270, 480);
         Input.QueuePointer(PointerEventKind.Down, middle);
         GameLoop.Frames(1);
-        Input.QueuePointer(PointerEventKind.Up, middle);
+        Input.QueuePointer(PointerEventKind.Move, middle + new Vector2(0, 40));
+        Input.QueuePointer(PointerEventKind.Up, middle + new Vector2(0, 40));
         GameLoop.Frames(1);
         Assert.False(hint.GameObject.ActiveSelf);
-        Assert.Equal(["ListenInput.OnPointerDown()", "ListenInput.OnPointerUp()"], rig.Calls.Where(c => c.StartsWith("ListenInput.", StringComparison.Ordinal)));
+        Assert.Equal([$"down {middle}", $"drag {middle + new Vector2(0, 40)}", $"up {middle + new Vector2(0, 40)}"], relayed);
+        Assert.DoesNotContain(rig.Calls, c => c.StartsWith("ListenInput.", StringComparison.Ordinal)); // no logging hop on the way
     }
 }

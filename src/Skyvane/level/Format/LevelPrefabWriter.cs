@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Skyvane.Engine;
+using Skyvane.View;
 
 namespace Skyvane;
 
@@ -12,7 +13,6 @@ namespace Skyvane;
 /// </summary>
 internal static class LevelPrefabWriter
 {
-    public const string MapViewType = "Skyvane.View.MapView";
     private const float RockDepth = 2f;
     private const float BackdropZ = 15f;
 
@@ -24,14 +24,14 @@ internal static class LevelPrefabWriter
         var (min, bottom, top) = LevelFraming.Anchors(doc.Camera, map, lowestFloor + CONFIG.POS_GROUND);
 
         var root = new PrefabNode(assetName);
-        root.With(MapViewType, new JsonObject
+        root.With<MapView>(new JsonObject
         {
             ["_cameraAnchorBottomTrans"] = PrefabNode.Ref("anchorBottom"),
             ["_cameraAnchorTopTrans"] = PrefabNode.Ref("anchorTop"),
             ["_cameraAnchorMinTrans"] = PrefabNode.Ref("anchorMin"),
             ["bg"] = PrefabNode.Ref("backdrop"),
         });
-        root.With("Skyvane.LevelInfo", new JsonObject
+        root.With<LevelInfo>(new JsonObject
         {
             ["title"] = doc.Name, ["theme"] = doc.Theme, ["file"] = doc.File, ["width"] = map.Width, ["height"] = map.Height,
         });
@@ -50,7 +50,7 @@ internal static class LevelPrefabWriter
     private static PrefabNode Backdrop(string themeName)
     {
         var bg = new PrefabNode("Backdrop") { Id = "backdrop", Position = new(0, LevelFraming.CameraAboveHolder, BackdropZ) };
-        bg.With("Backdrop", new JsonObject { ["ThemeName"] = themeName });
+        bg.With<Backdrop>(new JsonObject { ["ThemeName"] = themeName });
         return bg;
     }
 
@@ -63,7 +63,7 @@ internal static class LevelPrefabWriter
             rock.Add(new PrefabNode($"Block {++i}")
             {
                 Position = new(map.X(b.Column + b.Width * 0.5f), b.Row + b.Height * 0.5f, LevelFraming.PlayPlaneZ),
-            }.With("PrimitiveRenderer", new JsonObject
+            }.With<PrimitiveRenderer>(new JsonObject
             {
                 ["Shape"] = nameof(PrimitiveShape.Box),
                 ["Role"] = nameof(SurfaceRole.Ground),
@@ -99,8 +99,8 @@ internal static class LevelPrefabWriter
                 Layer = "Default",
                 Position = new(centre.X, centre.Y, LevelFraming.PlayPlaneZ),
             });
-            node.With("BoxCollider", new JsonObject { ["size"] = PrefabNode.V(size) });
-            node.With("Skyvane.ReferenceENV", new JsonObject { ["envType"] = f.Type.ToString(), ["posCheck"] = PrefabNode.Ref(id + "p") });
+            node.With<BoxCollider>(new JsonObject { ["size"] = PrefabNode.V(size) });
+            node.With<ReferenceENV>(new JsonObject { ["envType"] = f.Type.ToString(), ["posCheck"] = PrefabNode.Ref(id + "p") });
             node.Add(new PrefabNode("posCheck") { Id = id + "p", Position = new(-into.X * half, -into.Y * half, 0) });
         }
         return surfaces;

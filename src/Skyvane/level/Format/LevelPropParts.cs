@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Skyvane.Controller;
 using Skyvane.Engine;
+using Skyvane.View;
 
 namespace Skyvane;
 
@@ -33,7 +35,7 @@ internal static class LevelPropParts
 
     private static void Rock(PrefabNode node, int width, int height)
     {
-        node.With("Skyvane.Controller.CrackingRockController");
+        node.With<CrackingRockController>();
         for (int row = 0; row < height; row++)
             for (int column = 0; column < width; column++)
             {
@@ -42,8 +44,8 @@ internal static class LevelPropParts
                     Tag = "Rock",
                     Position = new Vector3(column, row, 0),
                 });
-                block.With("BoxCollider", new JsonObject { ["size"] = PrefabNode.V(new(0.96f, 0.96f, RockDepth)), ["center"] = PrefabNode.V(new(0, 0.5f, 0)) });
-                block.With("Skyvane.View.CrackingRockView");
+                block.With<BoxCollider>(new JsonObject { ["size"] = PrefabNode.V(new(0.96f, 0.96f, RockDepth)), ["center"] = PrefabNode.V(new(0, 0.5f, 0)) });
+                block.With<CrackingRockView>();
                 // Two by two stones across the cell, two deep.
                 for (int i = 0; i < 8; i++)
                 {
@@ -51,8 +53,8 @@ internal static class LevelPropParts
                     var stone = block.Shape($"Stone {i + 1}", PrimitiveShape.Box, at, new(StoneSize, StoneSize, StoneDepth * 0.98f),
                         StoneColors[(row * width + column + i) % StoneColors.Length]);
                     stone.Layer = "TransparentFX";
-                    stone.With("Rigidbody", new JsonObject { ["mass"] = StoneMass, ["isKinematic"] = true });
-                    stone.With("BoxCollider", new JsonObject { ["size"] = PrefabNode.V(new(StoneSize * 0.9f, StoneSize * 0.9f, StoneDepth * 0.9f)) });
+                    stone.With<Rigidbody>(new JsonObject { ["mass"] = StoneMass, ["isKinematic"] = true });
+                    stone.With<BoxCollider>(new JsonObject { ["size"] = PrefabNode.V(new(StoneSize * 0.9f, StoneSize * 0.9f, StoneDepth * 0.9f)) });
                 }
             }
     }
@@ -62,16 +64,16 @@ internal static class LevelPropParts
         // The gate itself notices the hero (a volume over its cells, out of the rays' way); its bars
         // hang from the top so that shrinking them draws them up.
         node.Layer = "Ignore Raycast";
-        node.With("Animator", new JsonObject { ["Controller"] = new JsonObject { ["asset"] = "Animations/Gate/Gate" } });
-        node.With("Skyvane.Controller.GateCheck");
-        node.With("BoxCollider", new JsonObject
+        node.With<Animator>(new JsonObject { ["Controller"] = new JsonObject { ["asset"] = "Animations/Gate/Gate" } });
+        node.With<GateCheck>();
+        node.With<BoxCollider>(new JsonObject
         {
             ["isTrigger"] = true,
             ["size"] = PrefabNode.V(new(0.9f, height, 1.6f)),
             ["center"] = PrefabNode.V(new(0, height * 0.5f, 0)),
         });
         var bars = node.Add(new PrefabNode("Bars") { Position = new Vector3(0, height, 0), Layer = "Default" });
-        bars.With("BoxCollider", new JsonObject
+        bars.With<BoxCollider>(new JsonObject
         {
             ["size"] = PrefabNode.V(new(BarsWidth, height, BarsDepth)),
             ["center"] = PrefabNode.V(new(0, -height * 0.5f, 0)),
@@ -88,8 +90,8 @@ internal static class LevelPropParts
         node.Layer = "ItemTouch";
         var gates = new JsonArray(t.KeyList("gates").Select(k => (JsonNode)PrefabNode.Ref(LevelThingWriter.KeyId(k))).ToArray());
         string lever = LevelThingWriter.KeyId(t.Key) + "_lever";
-        node.With("Skyvane.View.GateSwitchView", new JsonObject { ["anims"] = gates, ["isOn"] = t.Text("state") == "on", ["lever"] = PrefabNode.Ref(lever) });
-        node.With("BoxCollider", new JsonObject { ["size"] = PrefabNode.V(new(0.8f, 0.9f, 1f)), ["center"] = PrefabNode.V(new(0, 0.45f, 0)) });
+        node.With<GateSwitchView>(new JsonObject { ["anims"] = gates, ["isOn"] = t.Text("state") == "on", ["lever"] = PrefabNode.Ref(lever) });
+        node.With<BoxCollider>(new JsonObject { ["size"] = PrefabNode.V(new(0.8f, 0.9f, 1f)), ["center"] = PrefabNode.V(new(0, 0.45f, 0)) });
         node.Shape("Base", PrimitiveShape.Box, new(0, 0.15f, 0), new(0.6f, 0.3f, 0.6f), "#555B66");
         // The handle turns about its foot on the base; the switch sets its lean.
         var handle = node.Add(new PrefabNode("Lever") { Id = lever, Position = new(0, 0.25f, 0) });

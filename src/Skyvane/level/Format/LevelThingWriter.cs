@@ -22,7 +22,7 @@ internal static class LevelThingWriter
         {
             var thing = Thing(map, t);
             thing.Id = KeyId(t.Key);
-            thing.With("Skyvane.LevelPlacement", Placement(t));
+            thing.With<LevelPlacement>(Placement(t));
             node.Add(thing);
         }
         return node;

@@ -25,9 +25,10 @@ internal sealed class PrefabNode(string name)
         return this;
     }
 
-    public PrefabNode With(string type, JsonObject? fields = null)
+    /// <summary>Adds a component of type <typeparamref name="T"/>, named in full in the file.</summary>
+    public PrefabNode With<T>(JsonObject? fields = null) where T : Component
     {
-        _components.Add((type, fields ?? new JsonObject()));
+        _components.Add((typeof(T).FullName!, fields ?? new JsonObject()));
         return this;
     }
 
@@ -39,7 +40,7 @@ internal sealed class PrefabNode(string name)
 
     /// <summary>A child drawn as one primitive shape.</summary>
     public PrefabNode Shape(string name, PrimitiveShape shape, Vector3 position, Vector3 size, string color, Vector3? euler = null) =>
-        Add(new PrefabNode(name) { Position = position, Euler = euler }.With("PrimitiveRenderer", new JsonObject
+        Add(new PrefabNode(name) { Position = position, Euler = euler }.With<PrimitiveRenderer>(new JsonObject
         {
             ["Shape"] = shape.ToString(),
             ["Color"] = color,

@@ -3,12 +3,15 @@ using System.Globalization;
 namespace Skyvane.Engine;
 
 /// <summary>
-/// prefs.json and its companions in the data folder. Writes are made durable and atomic: the new
-/// content goes to a temp file that is flushed to disk, the current prefs.json becomes
-/// prefs.json.bak, the temp file is renamed over prefs.json and the folder is flushed. A crash at
-/// any point leaves either the old or the new prefs.json (plus perhaps a temp file, removed at the
-/// next start). A file that cannot be read is never deleted or overwritten: it is renamed to
-/// prefs.json.corrupt-&lt;UTC time&gt; and the backup, if good, is used instead.
+/// prefs.json and its companions in the data folder. A save never leaves the folder without a
+/// readable prefs.json and a readable prefs.json.bak, each holding the state before or after the
+/// save. It goes in four steps: the new content is written to a temp file and flushed to disk; the
+/// content prefs.json holds now is written to a second temp file, flushed, and renamed over the
+/// backup; the first temp file is renamed over prefs.json; the folder is flushed. Renames replace
+/// in one step, so a crash between any two steps leaves whole files (plus perhaps a temp file,
+/// removed at the next start). A file that cannot be read (a folder among them) is never deleted
+/// or overwritten: it is renamed to prefs.json.corrupt-&lt;UTC time&gt; (or prefs.json.bak.corrupt-...)
+/// and the other file, if good, is used instead.
 /// Callers hold the folder lock, so no other process touches these files meanwhile.
 /// </summary>
 internal sealed class PrefsFile
@@ -19,6 +22,10 @@ internal sealed class PrefsFile
     public const string CorruptMarker = ".corrupt-";
 
     private readonly string _folder;
+
+    // What this run knows each file to hold (null: no such file, or nothing known to be good).
+    private byte[]? _mainHolds;
+    private byte[]? _backupHolds;
 
     public PrefsFile(string folder)
     {
@@ -45,50 +52,71 @@ internal sealed class PrefsFile
         }
     }
 
-    /// <summary>Reads the saved values, falling back to the backup and then to none. Never throws for a bad file.</summary>
+    /// <summary>
+    /// Reads the saved values from prefs.json, else from the backup, else none. Both files are
+    /// checked; one that cannot be read is kept aside with a warning. Never throws for a bad file.
+    /// </summary>
     public Dictionary<string, PrefsValue> Load()
     {
-        if (File.Exists(MainPath))
-        {
-            if (TryRead(MainPath, out var values, out string reason))
-                return values;
-            KeepAside(MainPath, reason);
-        }
-        else if (File.Exists(BackupPath))
-        {
-            Log.Warning($"{MainPath} is missing.");
-        }
+        bool mainThere = Exists(MainPath);
+        bool backupThere = Exists(BackupPath);
+        var main = mainThere ? ReadOrKeepAside(MainPath) : null;
+        var backup = backupThere ? ReadOrKeepAside(BackupPath) : null;
+        _mainHolds = main?.Bytes;
+        _backupHolds = backup?.Bytes;
 
-        if (File.Exists(BackupPath))
+        if (main is { } m)
+            return m.Values;
+        if (backup is { } b)
         {
-            if (TryRead(BackupPath, out var values, out string reason))
-            {
-                Log.Warning($"Loaded the saved data from the backup {BackupPath}.");
-                return values;
-            }
-
-            KeepAside(BackupPath, reason);
+            if (!mainThere)
+                Log.Warning($"{MainPath} is missing.");
+            Log.Warning($"Loaded the saved data from the backup {BackupPath}.");
+            return b.Values;
         }
 
         return new Dictionary<string, PrefsValue>(StringComparer.Ordinal);
     }
 
-    /// <summary>Replaces prefs.json with <paramref name="content"/> durably; the old one becomes the backup.</summary>
+    /// <summary>Replaces prefs.json with <paramref name="content"/>; the state it held becomes the backup.</summary>
     public void Write(byte[] content)
+    {
+        string? temp = null, backupTemp = null;
+        try
+        {
+            temp = WriteTemp(content);
+            byte[] backup = _mainHolds ?? _backupHolds ?? content;
+            if (_backupHolds is null || !_backupHolds.AsSpan().SequenceEqual(backup))
+            {
+                backupTemp = WriteTemp(backup);
+                MoveOver(backupTemp, BackupPath);
+                backupTemp = null;
+                _backupHolds = backup;
+            }
+
+            MoveOver(temp, MainPath);
+            temp = null;
+            _mainHolds = content;
+        }
+        finally
+        {
+            TryDelete(temp);
+            TryDelete(backupTemp);
+        }
+
+        DirectorySync.Flush(_folder);
+    }
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
+
+    private string WriteTemp(byte[] content)
     {
         string temp = Path.Combine(_folder, TempPrefix + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
-            {
-                stream.Write(content);
-                stream.Flush(flushToDisk: true);
-            }
-
-            if (File.Exists(MainPath))
-                File.Replace(temp, MainPath, BackupPath, ignoreMetadataErrors: true);
-            else
-                File.Move(temp, MainPath);
+            using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
+            stream.Write(content);
+            stream.Flush(flushToDisk: true);
         }
         catch
         {
@@ -96,28 +124,46 @@ internal sealed class PrefsFile
             throw;
         }
 
-        DirectorySync.Flush(_folder);
+        return temp;
     }
 
-    private static bool TryRead(string path, out Dictionary<string, PrefsValue> values, out string reason)
+    /// <summary>Renames <paramref name="temp"/> over <paramref name="target"/> in one step; a folder in
+    /// the way is kept aside first.</summary>
+    private static void MoveOver(string temp, string target)
     {
-        try
+        if (Directory.Exists(target))
+            KeepAside(target, "it is a folder, not a file");
+        File.Move(temp, target, overwrite: true);
+    }
+
+    private sealed record Content(Dictionary<string, PrefsValue> Values, byte[] Bytes);
+
+    private static Content? ReadOrKeepAside(string path)
+    {
+        string reason;
+        if (Directory.Exists(path))
         {
-            values = PrefsJson.Parse(File.ReadAllBytes(path));
-            reason = "";
-            return true;
+            reason = "it is a folder, not a file";
         }
-        catch (InvalidDataException e)
+        else
         {
-            reason = e.Message;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            reason = $"it could not be read: {e.Message}";
+            try
+            {
+                byte[] bytes = File.ReadAllBytes(path);
+                return new Content(PrefsJson.Parse(bytes), bytes);
+            }
+            catch (InvalidDataException e)
+            {
+                reason = e.Message;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                reason = $"it could not be read: {e.Message}";
+            }
         }
 
-        values = [];
-        return false;
+        KeepAside(path, reason);
+        return null;
     }
 
     private static void KeepAside(string path, string reason)
@@ -128,11 +174,14 @@ internal sealed class PrefsFile
         {
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (Directory.Exists(path))
+                    Directory.Move(path, target);
+                else
+                    File.Move(path, target, overwrite: false);
                 Log.Warning($"{path} is unusable ({reason}); kept it as {target}.");
                 return;
             }
-            catch (IOException) when (File.Exists(target) && attempt < 1000)
+            catch (IOException) when (Exists(target) && attempt < 1000)
             {
                 target = path + CorruptMarker + stamp + "-" + attempt.ToString(CultureInfo.InvariantCulture);
             }
@@ -144,8 +193,10 @@ internal sealed class PrefsFile
         }
     }
 
-    private static void TryDelete(string path)
+    private static void TryDelete(string? path)
     {
+        if (path is null)
+            return;
         try
         {
             File.Delete(path);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Skyvane.Engine;
 using Xunit;
@@ -43,19 +42,9 @@ public class PrefsCrashTests
 
     private static void RunProbeAndKill(string folder, TimeSpan runFor)
     {
-        string probe = Path.Combine(AppContext.BaseDirectory, "Skyvane.PrefsProbe.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(probe);
-        start.ArgumentList.Add(folder);
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {probe}");
+        using var process = PrefsProbeProcess.StartLooping(folder);
         try
         {
-            Assert.Equal("ready", process.StandardOutput.ReadLine());
             Assert.Throws<DataFolderInUseException>(() => PrefsStore.Open(folder));
             Thread.Sleep(runFor);
         }

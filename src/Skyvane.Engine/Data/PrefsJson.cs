@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Text;
+using System.Text.Unicode;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -51,6 +53,11 @@ internal static class PrefsJson
         if (utf8.Span.StartsWith("\uFEFF"u8))
             utf8 = utf8[3..];
 
+        // The parser would only fail on bad bytes inside a string when that string is read, and
+        // then with another kind of exception; checking the whole text first gives one clear reason.
+        if (Utf8.IsValid(utf8.Span) is false)
+            throw new InvalidDataException($"it is not valid UTF-8 text (a bad byte at offset {FirstInvalidByte(utf8.Span)})");
+
         JsonDocument document;
         try
         {
@@ -68,10 +75,32 @@ internal static class PrefsJson
                 throw new InvalidDataException($"it holds {Describe(root.ValueKind)}, not an object");
 
             var values = new Dictionary<string, PrefsValue>(StringComparer.Ordinal);
-            foreach (JsonProperty property in root.EnumerateObject())
-                values[property.Name] = ReadValue(property);
+            try
+            {
+                foreach (JsonProperty property in root.EnumerateObject())
+                    values[property.Name] = ReadValue(property);
+            }
+            catch (InvalidOperationException e)
+            {
+                // An escaped lone surrogate ("\ud800") in a key or a string: not text.
+                throw new InvalidDataException($"a key or a string is not valid text ({e.Message})", e);
+            }
+
             return values;
         }
+    }
+
+    private static int FirstInvalidByte(ReadOnlySpan<byte> utf8)
+    {
+        int offset = 0;
+        while (offset < utf8.Length)
+        {
+            if (Rune.DecodeFromUtf8(utf8[offset..], out _, out int used) != OperationStatus.Done)
+                return offset;
+            offset += used;
+        }
+
+        return offset;
     }
 
     private static PrefsValue ReadValue(JsonProperty property)

@@ -95,10 +95,13 @@ public sealed class PrefsStore : IDisposable
 
     public void SetInt(string key, int value) => Set(key, PrefsValue.Of(value));
 
+    /// <exception cref="ArgumentException">The key or the value is not well-formed text (a lone surrogate).</exception>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, PrefsValue.Of(value));
+        if (!Excerpt.IsWellFormed(value))
+            throw new ArgumentException($"the value for \"{Excerpt.Of(key ?? "")}\" is not well-formed text (it holds a lone surrogate)", nameof(value));
+        Set(key!, PrefsValue.Of(value));
     }
 
     public void DeleteKey(string key)
@@ -171,6 +174,8 @@ public sealed class PrefsStore : IDisposable
     private void Set(string key, PrefsValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (!Excerpt.IsWellFormed(key))
+            throw new ArgumentException($"the key \"{Excerpt.Of(key)}\" is not well-formed text (it holds a lone surrogate)", nameof(key));
         lock (_gate)
         {
             ThrowIfDisposed();

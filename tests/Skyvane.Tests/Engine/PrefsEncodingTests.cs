@@ -4,11 +4,10 @@ using Xunit;
 
 namespace Skyvane.Tests.Engine;
 
-/// <summary>prefs.json holding bytes that are not text: kept aside, the backup used, never a crash.</summary>
+/// <summary>prefs.json holding bytes that are not text: kept aside, the backup used, never a crash
+/// (the main file's cases run in <see cref="PrefsFileTests"/> with the other corrupt contents).</summary>
 public class PrefsEncodingTests
 {
-    private const string GoodBackup = "{\"SV_LEVEL\": 9, \"SV_WARDROBE\": \"1,2\"}";
-
     private static byte[] Bytes(params object[] parts) =>
         [.. parts.SelectMany(p => p is string s ? Encoding.UTF8.GetBytes(s) : (byte[])p)];
 
@@ -24,24 +23,6 @@ public class PrefsEncodingTests
         { "a byte order mark then a stray byte", Bytes(new byte[] { 0xEF, 0xBB, 0xBF }, "{\"a\": \"", new byte[] { 0x80 }, "\"}") },
         { "UTF-16 text", Encoding.Unicode.GetBytes("{\"SV_LEVEL\": 3}") },
     };
-
-    [Theory]
-    [MemberData(nameof(BadEncodings))]
-    public void FileThatIsNotTextIsKeptAsideAndTheBackupUsed(string what, byte[] content)
-    {
-        using var folder = new DataFolderScratch();
-        File.WriteAllText(folder.File("prefs.json.bak"), GoodBackup);
-        File.WriteAllBytes(folder.File("prefs.json"), content);
-        using var log = new LogCapture();
-
-        using var store = PrefsStore.Open(folder.Path);
-
-        Assert.Equal(9, store.GetInt("SV_LEVEL"));
-        Assert.Equal("1,2", store.GetString("SV_WARDROBE"));
-        string kept = Assert.Single(folder.FilesMatching("prefs.json.corrupt-*"));
-        Assert.True(content.AsSpan().SequenceEqual(File.ReadAllBytes(kept)), $"{what}: the kept file differs");
-        Assert.Contains(log.At(LogLevel.Warning), w => w.Contains(kept, StringComparison.Ordinal) && w.Contains("not valid", StringComparison.Ordinal));
-    }
 
     [Theory]
     [MemberData(nameof(BadEncodings))]

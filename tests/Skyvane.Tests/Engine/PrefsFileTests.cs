@@ -122,6 +122,7 @@ public class PrefsFileTests
 
     [Theory]
     [MemberData(nameof(CorruptContents))]
+    [MemberData(nameof(PrefsEncodingTests.BadEncodings), MemberType = typeof(PrefsEncodingTests))]
     public void CorruptFileIsKeptAsideAndBackupUsed(string what, byte[] content)
     {
         using var folder = new DataFolderScratch();

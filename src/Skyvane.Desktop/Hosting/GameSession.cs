@@ -59,15 +59,14 @@ public sealed class GameSession : IDisposable
         try { folder = Skyvane.Engine.DataFolder.Resolve(options.DataDir); }
         catch (DataFolderException e) { throw HostFailure.Usage(e.Message, e); }
 
+        // The log opens once the folder is ours and before prefs.json is read, so what the reading
+        // finds (a file kept aside, the backup used) is in this run's log.
         PrefsStore store;
-        try { store = PrefsStore.Open(folder); }
+        try { store = PrefsStore.Open(folder, () => Log.OpenFile(folder)); }
         catch (DataFolderInUseException e) { throw new HostFailure(ExitCodes.DataFolderInUse, "skyvane: " + e.Message, e); }
-        catch (DataFolderException e) { throw HostFailure.Usage(e.Message, e); }
-
-        try { Log.OpenFile(folder); }
         catch (DataFolderException e)
         {
-            store.Dispose();
+            Log.CloseFile();
             throw HostFailure.Usage(e.Message, e);
         }
         PlayerPrefs.Store = store;

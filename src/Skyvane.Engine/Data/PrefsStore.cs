@@ -43,7 +43,14 @@ public sealed class PrefsStore : IDisposable
     /// </summary>
     /// <exception cref="DataFolderInUseException">Another running Skyvane uses the folder.</exception>
     /// <exception cref="DataFolderException">The folder or its lock file cannot be created or opened.</exception>
-    public static PrefsStore Open(string dataFolder)
+    public static PrefsStore Open(string dataFolder) => Open(dataFolder, whenLocked: null);
+
+    /// <summary>
+    /// As <see cref="Open(string)"/>, running <paramref name="whenLocked"/> once the folder is locked
+    /// and before prefs.json is read: a host opens its log there, so that what the reading finds is
+    /// in the log, while a refused second instance never touches the running one's files.
+    /// </summary>
+    public static PrefsStore Open(string dataFolder, Action? whenLocked)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         string folder = Path.GetFullPath(dataFolder);
@@ -59,6 +66,7 @@ public sealed class PrefsStore : IDisposable
         DataFolderLock folderLock = DataFolderLock.Acquire(folder);
         try
         {
+            whenLocked?.Invoke();
             var file = new PrefsFile(folder);
             file.RemoveLeftoverTemps();
             return new PrefsStore(file.Load(), file, folderLock, folder);

@@ -55,4 +55,34 @@ public class LogTests
             return e;
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OpeningTheFileKeepsThePreviousLogAsLogOneUnlessItCannot(bool logOneIsAFolder)
+    {
+        using var folder = new DataFolderScratch();
+        File.WriteAllText(folder.File("log.txt"), "line of an earlier run\n");
+        if (logOneIsAFolder) Directory.CreateDirectory(folder.File("log.1.txt"));
+        bool echo = Log.EchoToStandardError;
+        Log.EchoToStandardError = false;
+        try
+        {
+            Log.OpenFile(folder.Path);
+            Log.Info("this run");
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.EchoToStandardError = echo;
+        }
+
+        string log = File.ReadAllText(folder.File("log.txt"));
+        Assert.Contains("this run", log);
+        Assert.DoesNotContain("earlier run", log);
+        if (logOneIsAFolder)
+            Assert.Contains("could not be kept as", log);
+        else
+            Assert.Equal("line of an earlier run\n", File.ReadAllText(folder.File("log.1.txt")));
+    }
 }

@@ -29,5 +29,6 @@ public static class SkyvaneGame
         ComponentRegistry.RegisterAll(typeof(SkyvaneGame).Assembly);
         SceneFiles.Install();
         LevelModule.Install();
+        SaveFailureNotice.Install();
     }
 }

@@ -13,15 +13,23 @@ public static class GameHost
         {
             Check(options);
             using var session = GameSession.Open(options);
+            int code;
             try
             {
-                return options.Headless ? new HeadlessHost(session, options).Run() : new WindowHost(session, options).Run();
+                code = options.Headless ? new HeadlessHost(session, options).Run() : new WindowHost(session, options).Run();
             }
             catch (Exception e) when (e is not HostFailure)
             {
                 Log.Exception(e, "the game stopped");
+                code = ExitCodes.Failed;
+            }
+            session.Dispose();
+            if (session.UnsavedAtExit is { } reason)
+            {
+                Console.Error.WriteLine($"skyvane: the progress of this run could not be saved to {session.DataFolder}: {reason}");
                 return ExitCodes.Failed;
             }
+            return code;
         }
         catch (HostFailure failure)
         {

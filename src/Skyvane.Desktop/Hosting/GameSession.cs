@@ -97,6 +97,10 @@ public sealed class GameSession : IDisposable
         else EngineLoop.LoadSceneNow(0);
     }
 
+    /// <summary>After <see cref="Dispose"/>: why the run's last changes could not be saved, or null
+    /// when everything reached prefs.json.</summary>
+    public string? UnsavedAtExit { get; private set; }
+
     public void Dispose()
     {
         var store = _store;
@@ -106,6 +110,11 @@ public sealed class GameSession : IDisposable
         catch (Exception e) { Log.Exception(e, "writing the preferences on exit"); }
         if (ReferenceEquals(PlayerPrefs.Store, store)) PlayerPrefs.Store = PrefsStore.InMemory();
         store.Dispose();
+        if (store.IsDirty)
+        {
+            UnsavedAtExit = store.LastSaveFailure ?? "the last changes were not written";
+            Log.Error($"The progress of this run could not be saved: {UnsavedAtExit}");
+        }
         Log.CloseFile();
     }
 

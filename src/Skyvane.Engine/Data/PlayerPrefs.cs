@@ -11,8 +11,19 @@ public static class PlayerPrefs
     public static PrefsStore Store
     {
         get => _store;
-        set => _store = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            _store.SaveFailed -= OnSaveFailed;
+            _store = value;
+            _store.SaveFailed += OnSaveFailed;
+        }
     }
+
+    /// <summary>The current store's <see cref="PrefsStore.SaveFailed"/>, whichever store that is.</summary>
+    public static event Action<string>? SaveFailed;
+
+    private static void OnSaveFailed(string reason) => SaveFailed?.Invoke(reason);
 
     public static int GetInt(string key, int defaultValue = 0) => _store.GetInt(key, defaultValue);
 

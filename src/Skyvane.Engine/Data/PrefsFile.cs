@@ -104,7 +104,7 @@ internal sealed class PrefsFile
             TryDelete(backupTemp);
         }
 
-        DirectorySync.Flush(_folder);
+        DiskSync.FlushFolder(_folder);
     }
 
     private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
@@ -116,7 +116,7 @@ internal sealed class PrefsFile
         {
             using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1);
             stream.Write(content);
-            stream.Flush(flushToDisk: true);
+            DiskSync.FlushFile(stream, temp);
         }
         catch
         {

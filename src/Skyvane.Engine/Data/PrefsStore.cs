@@ -14,6 +14,7 @@ public sealed class PrefsStore : IDisposable
     private DataFolderLock? _lock;
     private bool _dirty;
     private bool _writeFailed;
+    private string? _lastFailure;
     private bool _disposed;
 
     private PrefsStore(Dictionary<string, PrefsValue> values, PrefsFile? file, DataFolderLock? folderLock, string? folder)
@@ -136,11 +137,29 @@ public sealed class PrefsStore : IDisposable
     }
 
     /// <summary>
+    /// Raised (outside the store's lock, on the thread that flushed) when a save fails after the
+    /// store was opened or after a save that worked, with the reason; the failures after it, until a
+    /// save works again, are logged only. The game shows the player a notice.
+    /// </summary>
+    public event Action<string>? SaveFailed;
+
+    /// <summary>The reason the last save failed, or null when the last save worked (or none was needed).</summary>
+    public string? LastSaveFailure
+    {
+        get
+        {
+            lock (_gate)
+                return _lastFailure;
+        }
+    }
+
+    /// <summary>
     /// Writes prefs.json if anything changed; costs nothing otherwise. A failed write is logged as
     /// an error and tried again after the next change or at <see cref="Dispose"/>; it never throws.
     /// </summary>
     public void Flush()
     {
+        string? failure = null;
         lock (_gate)
         {
             if (!_dirty || _writeFailed)
@@ -155,13 +174,21 @@ public sealed class PrefsStore : IDisposable
             {
                 _file.Write(PrefsJson.Serialize(_values));
                 _dirty = false;
+                _lastFailure = null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _writeFailed = true;
-                Log.Error($"Could not save {_file.MainPath}: {e.Message}");
+                bool first = _lastFailure is null;
+                _lastFailure = e.Message;
+                Log.Error($"Could not save {_file.MainPath} ({e.Message}); the changes are kept and saved again at the next change.");
+                if (first)
+                    failure = e.Message;
             }
         }
+
+        if (failure is not null)
+            SaveFailed?.Invoke(failure);
     }
 
     /// <summary>Writes pending changes and releases the data folder's lock.</summary>

@@ -14,9 +14,16 @@ internal static class HostProcess
 
     public static Result Run(params string[] args) => RunFrom(Executable, args);
 
-    public static Result RunFrom(string executable, params string[] args)
+    public static Result RunFrom(string executable, params string[] args) => Finish(Start(executable, args), args);
+
+    /// <summary>Runs the executable under strace with <paramref name="fault"/> injected into
+    /// <paramref name="syscall"/> (see <see cref="Strace.Injecting"/>).</summary>
+    public static Result RunInjected(string syscall, string fault, params string[] args) =>
+        Finish(StartProgram(Strace.Program, [.. Strace.Injecting(syscall, fault), Dotnet, Executable, .. args]), args);
+
+    private static Result Finish(Process started, string[] args)
     {
-        using var process = Start(executable, args);
+        using var process = started;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(60_000))
@@ -47,17 +54,20 @@ internal static class HostProcess
         return seen;
     }
 
-    private static Process Start(string executable, string[] args)
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    private static Process Start(string executable, string[] args) => StartProgram(Dotnet, [executable, .. args]);
+
+    private static Process StartProgram(string program, string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        start.ArgumentList.Add(executable);
         foreach (var a in args) start.ArgumentList.Add(a);
-        return Process.Start(start) ?? throw new InvalidOperationException($"could not start {executable}");
+        return Process.Start(start) ?? throw new InvalidOperationException($"could not start {program}");
     }
 }

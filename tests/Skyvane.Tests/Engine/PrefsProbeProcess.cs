@@ -37,18 +37,12 @@ internal static class PrefsProbeProcess
     /// </summary>
     public static int RunKilledBefore(string folder, int saves, string syscall, int nth)
     {
-        string strace = Strace ?? throw new InvalidOperationException("these tests need strace on the PATH (apt-get install strace; .ci/run installs it)");
-        return Finish(Start(strace,
+        return Finish(Start(Strace.Program,
         [
-            "-f", "-qq", "-o", "/dev/null", "-e", "trace=" + syscall,
-            "-e", $"inject={syscall}:signal=SIGKILL:when={nth}",
+            .. Strace.Injecting(syscall, $"signal=SIGKILL:when={nth}"),
             Dotnet, Probe, folder, saves.ToString(System.Globalization.CultureInfo.InvariantCulture),
         ]));
     }
-
-    public static string? Strace =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, "strace")).FirstOrDefault(File.Exists);
 
     private static Process Start(string program, string[] args)
     {

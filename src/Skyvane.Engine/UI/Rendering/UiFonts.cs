@@ -90,7 +90,7 @@ internal static class UiFonts
             int size = Sizes[slot % Sizes.Length];
             string path = Path.Combine(Resources.Root, "Fonts", slot >= Sizes.Length ? BoldFile : RegularFile);
             if (!File.Exists(path)) continue; // the draw path reports it
-            byte[] data = File.ReadAllBytes(path);
+            if (Checked(path) is not { } data) continue;
             fixed (byte* bytes = data)
             fixed (int* cps = _codepoints)
             {
@@ -131,13 +131,42 @@ internal static class UiFonts
             return null;
         }
         _codepoints ??= Codepoints();
-        var font = Raylib.LoadFontEx(path, size, _codepoints, _codepoints.Length);
+        if (Checked(path) is not { } data) return null;
+        var font = Raylib.LoadFontFromMemory(".ttf", data, size, _codepoints, _codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
         {
             Log.Error($"font file {path} could not be read");
             return null;
         }
         return Finish(font);
+    }
+
+    /// <summary>What each font file held when it was read, or null when it failed the check.</summary>
+    private static readonly Dictionary<string, byte[]?> Files = new(StringComparer.Ordinal);
+
+    /// <summary>The bytes of a font file that passed <see cref="FontFileCheck"/>; null (with one
+    /// warning per file) for a file the native loader must not see.</summary>
+    private static byte[]? Checked(string path)
+    {
+        lock (Files)
+        {
+            if (Files.TryGetValue(path, out var known)) return known;
+            byte[]? data = null;
+            string? problem;
+            try
+            {
+                data = BoundedFile.ReadAllBytes(path, FontFileCheck.MaxBytes);
+                problem = FontFileCheck.Problem(data);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
+            if (problem is not null)
+            {
+                Log.Warning($"font file {path} is damaged ({problem}); text falls back to the built-in font");
+                data = null;
+            }
+            Files[path] = data;
+            return data;
+        }
     }
 
     private static UiFont Finish(Font font)
@@ -168,5 +197,6 @@ internal static class UiFonts
             Failed[i] = false;
         }
         _builtIn = null;
+        lock (Files) Files.Clear();
     }
 }

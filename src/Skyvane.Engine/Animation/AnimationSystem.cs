@@ -20,10 +20,10 @@ public sealed class AnimationSystem : EngineSystem
     {
         Engine.BuiltInSystems.Add(static () => new AnimationSystem());
         Resources.RegisterLoader(AnimationClip.Extension, typeof(AnimationClip),
-            static (file, name) => AnimationClip.Parse(File.ReadAllText(file), Shown(file), name));
+            static (file, name) => AnimationClip.Parse(Resources.ReadText(file), Shown(file), name));
         Resources.RegisterLoader(AnimatorController.Extension, typeof(AnimatorController),
-            static (file, name) => AnimatorController.Parse(File.ReadAllText(file), Shown(file), name));
-        Resources.RegisterLoader(Rig.Extension, typeof(Rig), static (file, name) => Rig.Parse(File.ReadAllText(file), Shown(file), name));
+            static (file, name) => AnimatorController.Parse(Resources.ReadText(file), Shown(file), name));
+        Resources.RegisterLoader(Rig.Extension, typeof(Rig), static (file, name) => Rig.Parse(Resources.ReadText(file), Shown(file), name));
     }
 
     /// <summary>The file as error messages name it: its path below the assets folder.</summary>

@@ -21,16 +21,16 @@ public static class Resources
     private static readonly List<Kind> Kinds = new()
     {
         new(Prefabs.Extension, "prefab", t => t.IsAssignableFrom(typeof(GameObject)) || IsComponentType(t),
-            (file, shown, _, _) => Prefabs.Build(File.ReadAllText(file), shown)),
+            (file, shown, _, _) => Prefabs.Build(ReadText(file), shown)),
         new(SceneFiles.Extension, "scene", _ => false, (_, _, _, _) => throw new InvalidOperationException()),
         new(DataRecords.Extension, "data record", IsRecordTarget,
-            (file, shown, _, type) => DataRecords.Read(File.ReadAllText(file), type, shown), PerType: true),
+            (file, shown, _, type) => DataRecords.Read(ReadText(file), type, shown), PerType: true),
         new(".mat.json", "material", t => t.IsAssignableFrom(typeof(Material)),
-            (file, shown, name, _) => MaterialFile.Read(File.ReadAllText(file), shown, name)),
+            (file, shown, name, _) => MaterialFile.Read(ReadText(file), shown, name)),
         new(".wav", "sound", t => t.IsAssignableFrom(typeof(AudioClip)), (file, shown, name, _) => AudioClip.ReadWave(file, name, shown)),
         new(".png", "picture", t => t.IsAssignableFrom(typeof(Texture)), (file, shown, name, _) => Texture.ReadPng(file, name, shown)),
-        new(".txt", "text", t => t.IsAssignableFrom(typeof(TextAsset)), (file, _, name, _) => new TextAsset(name, File.ReadAllText(file))),
-        new(".json", "text", t => t.IsAssignableFrom(typeof(TextAsset)), (file, _, name, _) => new TextAsset(name, File.ReadAllText(file))),
+        new(".txt", "text", t => t.IsAssignableFrom(typeof(TextAsset)), (file, _, name, _) => new TextAsset(name, ReadText(file))),
+        new(".json", "text", t => t.IsAssignableFrom(typeof(TextAsset)), (file, _, name, _) => new TextAsset(name, ReadText(file))),
     };
     private static readonly HashSet<Type> AssetTypes = new() { typeof(Material), typeof(AudioClip), typeof(Texture), typeof(TextAsset) };
 
@@ -117,6 +117,12 @@ public static class Resources
             Kinds.Add(new Kind(extension, assetType.Name, t => t.IsAssignableFrom(assetType), (file, _, name, _) => read(file, name)));
         }
     }
+
+    /// <summary>Largest asset file read (the game's are a few hundred kilobytes at most).</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>An asset file's text, refused (an <see cref="IOException"/>) past <see cref="MaxFileBytes"/>.</summary>
+    public static string ReadText(string file) => BoundedFile.ReadAllText(file, MaxFileBytes);
 
     /// <summary>Types that only come from asset files (fields of these types take {"asset": path}).</summary>
     internal static bool IsAssetType(Type t)

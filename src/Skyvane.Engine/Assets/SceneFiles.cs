@@ -35,7 +35,7 @@ public static class SceneFiles
             Log.Error($"scene \"{sceneName}\": {problem}");
             return Array.Empty<GameObject>();
         }
-        try { return Build(File.ReadAllText(file), path + Extension); }
+        try { return Build(Resources.ReadText(file), path + Extension); }
         catch (AssetFormatException e) { Log.Error(e.Message); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"{path}{Extension}: cannot be read: {e.Message}"); }
         return Array.Empty<GameObject>();

@@ -21,6 +21,10 @@ internal sealed class PrefsFile
     public const string TempPrefix = MainName + ".tmp-";
     public const string CorruptMarker = ".corrupt-";
 
+    /// <summary>The most the saved data may take: a file over it is not read, and a save over it is
+    /// refused (the game's saves are well under a kilobyte).</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
     private readonly string _folder;
 
     // What this run knows each file to hold (null: no such file, or nothing known to be good).
@@ -79,8 +83,11 @@ internal sealed class PrefsFile
     }
 
     /// <summary>Replaces prefs.json with <paramref name="content"/>; the state it held becomes the backup.</summary>
+    /// <exception cref="IOException">The save failed, or <paramref name="content"/> is over <see cref="MaxBytes"/>.</exception>
     public void Write(byte[] content)
     {
+        if (content.Length > MaxBytes)
+            throw new IOException($"the saved data would take {content.Length} bytes, more than the {BoundedFile.Describe(MaxBytes)} it may");
         string? temp = null, backupTemp = null;
         try
         {
@@ -149,12 +156,16 @@ internal sealed class PrefsFile
         {
             try
             {
-                byte[] bytes = File.ReadAllBytes(path);
+                byte[] bytes = BoundedFile.ReadAllBytes(path, MaxBytes);
                 return new Content(PrefsJson.Parse(bytes), bytes);
             }
             catch (InvalidDataException e)
             {
                 reason = e.Message;
+            }
+            catch (FileTooLargeException)
+            {
+                reason = $"it is larger than the {BoundedFile.Describe(MaxBytes)} the saved data may take";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

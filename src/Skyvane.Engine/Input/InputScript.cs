@@ -25,6 +25,9 @@ public sealed class InputScript
     public const float ScreenWidth = 540f;
     public const float ScreenHeight = 960f;
 
+    /// <summary>The largest script read (a long scripted run is a few kilobytes).</summary>
+    public const int MaxBytes = 4 * 1024 * 1024;
+
     private const NumberStyles NumberStyle =
         NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent;
 
@@ -41,7 +44,11 @@ public sealed class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MaxBytes);
+        }
+        catch (FileTooLargeException e)
+        {
+            throw new InputScriptException(path, 0, $"cannot read: it is larger than the {BoundedFile.Describe(MaxBytes)} a script may be", e);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

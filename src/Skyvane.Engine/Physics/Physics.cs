@@ -50,7 +50,7 @@ public static class Physics
     {
         if (!File.Exists(path)) return false;
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = Resources.ReadText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new PhysicsSettingsException($"{path}: cannot be read ({e.Message})");

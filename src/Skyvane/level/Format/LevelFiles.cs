@@ -34,6 +34,6 @@ public static class LevelFiles
     internal static object Read(string fullPath, string assetName)
     {
         string shown = Path.GetRelativePath(Resources.Root, fullPath).Replace('\\', '/');
-        return Build(File.ReadAllText(fullPath), shown, assetName);
+        return Build(Resources.ReadText(fullPath), shown, assetName);
     }
 }

@@ -1,7 +1,9 @@
 namespace Skyvane.Engine;
 
 /// <summary>Data record files (".record.json"): one JSON object whose keys are the saved fields
-/// (public fields and [SerializeField] ones) of the record type; fields left out keep their defaults.</summary>
+/// (public fields and [SerializeField] ones) of the record type; fields left out keep their defaults.
+/// Fields with a <see cref="ValueRangeAttribute"/> or <see cref="ItemCountAttribute"/> are checked
+/// whether the file sets them or not.</summary>
 public static class DataRecords
 {
     public const string Extension = ".record.json";
@@ -18,6 +20,7 @@ public static class DataRecords
         {
             var record = type.IsValueType ? Activator.CreateInstance(type)! : TypeFactory.Create(type);
             FieldReader.ReadFields(record, root, "", scope: null);
+            FieldReader.CheckFieldsLeftOut(record, root, "");
             return record;
         });
     }

@@ -26,9 +26,54 @@ internal static class FieldReader
             string at = AssetJson.Join(path, p.Name);
             var f = SerializedFields.Find(type, p.Name)
                 ?? throw new AssetJsonError(at, $"{TypeName(type)} has no saved field \"{p.Name}\"");
-            f.SetValue(target, Read(p.Value, f.FieldType, at, scope));
+            var value = Read(p.Value, f.FieldType, at, scope);
+            CheckBounds(f, value, at);
+            f.SetValue(target, value);
         }
     }
+
+    /// <summary>Checks the bounds of the fields a record file left out: a record is read whole, so a
+    /// default outside its range (a speed of 0) is as wrong as a written one.</summary>
+    public static void CheckFieldsLeftOut(object target, JsonElement fields, string path)
+    {
+        foreach (var f in SerializedFields.Of(target.GetType()))
+        {
+            if (fields.TryGetProperty(f.Name, out _)) continue;
+            try { CheckBounds(f, f.GetValue(target), AssetJson.Join(path, f.Name)); }
+            catch (AssetJsonError e) { throw new AssetJsonError(e.JsonPath, $"{e.Message} (the file does not set it, so it has its default)"); }
+        }
+    }
+
+    /// <summary>Applies the field's <see cref="ValueRangeAttribute"/> and <see cref="ItemCountAttribute"/>.</summary>
+    private static void CheckBounds(System.Reflection.FieldInfo f, object? value, string path)
+    {
+        var range = (ValueRangeAttribute?)Attribute.GetCustomAttribute(f, typeof(ValueRangeAttribute));
+        var count = (ItemCountAttribute?)Attribute.GetCustomAttribute(f, typeof(ItemCountAttribute));
+        if (range is null && count is null) return;
+        if (value is IList list && value is not string)
+        {
+            if (count?.Problem(list.Count) is { } tooMany) throw new AssetJsonError(path, tooMany);
+            if (range is null) return;
+            for (int i = 0; i < list.Count; i++)
+                if (AsNumber(list[i]) is { } n && range.Problem(n) is { } problem)
+                    throw new AssetJsonError(AssetJson.Index(path, i), problem);
+            return;
+        }
+        if (range is not null && AsNumber(value) is { } number && range.Problem(number) is { } outside)
+            throw new AssetJsonError(path, outside);
+    }
+
+    private static double? AsNumber(object? value) => value switch
+    {
+        float f => f,
+        double d => d,
+        int i => i,
+        long l => l,
+        short s => s,
+        byte b => b,
+        uint u => u,
+        _ => null,
+    };
 
     public static object? Read(JsonElement v, Type t, string path, IReferenceScope? scope)
     {

@@ -10,9 +10,9 @@ namespace Skyvane.Engine;
 /// </summary>
 public sealed class CapsuleCollider : PrimitiveCollider
 {
-    [SerializeField] private float radius = 0.5f;
-    [SerializeField] private float height = 2f;
-    [SerializeField] private int direction = 1;
+    [SerializeField, ValueRange(0, 1000)] private float radius = 0.5f;
+    [SerializeField, ValueRange(0, 1000)] private float height = 2f;
+    [SerializeField, ValueRange(0, 2)] private int direction = 1;
 
     public float Radius
     {

@@ -16,8 +16,8 @@ public sealed class CharacterJoint : Behaviour, IPhysicsPart
     [SerializeField] private Rigidbody? connectedBody;
     [SerializeField] private Vector3 anchor;
     [SerializeField] private Vector3 axis = Vector3.UnitY;
-    [SerializeField] private float swingLimit;
-    [SerializeField] private float twistLimit;
+    [SerializeField, ValueRange(0, 180)] private float swingLimit;
+    [SerializeField, ValueRange(0, 180)] private float twistLimit;
     [SerializeField] private bool enableCollision;
 
     internal PhysicsScene? Scene;

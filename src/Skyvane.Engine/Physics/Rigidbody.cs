@@ -12,9 +12,9 @@ namespace Skyvane.Engine;
 /// </summary>
 public sealed class Rigidbody : Behaviour, IPhysicsPart
 {
-    [SerializeField] private float mass = 1f;
-    [SerializeField] private float drag;
-    [SerializeField] private float angularDrag = 0.05f;
+    [SerializeField, ValueRange(0.001, 100000)] private float mass = 1f;
+    [SerializeField, ValueRange(0, 1000)] private float drag;
+    [SerializeField, ValueRange(0, 1000)] private float angularDrag = 0.05f;
     [SerializeField] private bool useGravity = true;
     [SerializeField] private bool isKinematic;
     [SerializeField] private bool detectCollisions = true;

@@ -7,7 +7,7 @@ namespace Skyvane.Engine;
 /// object's scale scales the radius.</summary>
 public sealed class SphereCollider : PrimitiveCollider
 {
-    [SerializeField] private float radius = 0.5f;
+    [SerializeField, ValueRange(0, 1000)] private float radius = 0.5f;
 
     public float Radius
     {

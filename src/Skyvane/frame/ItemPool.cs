@@ -7,7 +7,8 @@ namespace Skyvane;
 public sealed class ItemPool
 {
     public POOL_TYPE type;
-    public int number;
+    /// <summary>Objects made when the pool is built (more are made when they run out).</summary>
+    [ValueRange(0, 256)] public int number;
     public GameObject? go;
 
     public ItemPool() { }

@@ -16,9 +16,9 @@ public class RopeBridge : Behaviour
     public Transform? StartPoint;
     public Transform? EndPoint;
     /// <summary>Rest length between neighbouring points.</summary>
-    public float ropeSegLen = 0.25f;
-    /// <summary>Number of points.</summary>
-    public int segmentLength = 36;
+    [ValueRange(0, 10)] public float ropeSegLen = 0.25f;
+    /// <summary>Number of points (each costs a share of every physics step).</summary>
+    [ValueRange(2, 200)] public int segmentLength = 36;
     public float lineWidth = 0.06f;
 
     private LineRenderer? lineRenderer;

@@ -32,14 +32,16 @@ public class LevelFileErrorTests
         "a sword",                        // 18
     ];
 
-    /// <summary>The valid level with "N=text" changes separated by ';'.</summary>
+    /// <summary>The valid level with "N=text" changes separated by ';' (a line past the end adds one).</summary>
     private static string Changed(string changes)
     {
-        var lines = (string[])Valid.Clone();
+        var lines = new List<string>(Valid);
         foreach (var change in changes.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             int eq = change.IndexOf('=');
-            lines[int.Parse(change[..eq]) - 1] = change[(eq + 1)..];
+            int index = int.Parse(change[..eq]) - 1;
+            while (lines.Count <= index) lines.Add("");
+            lines[index] = change[(eq + 1)..];
         }
         return string.Join("\n", lines);
     }
@@ -68,6 +70,12 @@ public class LevelFileErrorTests
     [InlineData("18=a box", 18, "no enemy")]
     [InlineData("17=P sword", 18, "no hero")]
     [InlineData("17=P hero;18=a hero", 18, "a second hero (the first is on line 17)")]
+    [InlineData("13=#P..ra.#;19=r rock width=2", 19, "rock 'r' overlaps sword 'a' (line 18) at line 13, column 6")]
+    [InlineData("12=#r.....#;19=r rock", 19, "rock 'r' overlaps hero 'P' (line 17) at line 12, column 2")]
+    [InlineData("13=#sP..a.#;19=s spikes length=2", 19, "spikes 's' overlaps hero 'P' (line 17) at line 13, column 3")]
+    [InlineData("12=#..w...#;13=#P.g.a.#;19=g gate height=2;20=w switch gates=g", 20, "switch 'w' overlaps gate 'g' (line 19) at line 12, column 4")]
+    [InlineData("9=#..l...#;11=#..w...#;19=w weight;20=l lightning length=1", 20, "lightning 'l' overlaps weight 'w' (line 19) at line 9, column 4")]
+    [InlineData("12=#....#.#", 18, "sword 'a' has no room: the cell above it (line 12, column 6) is rock")]
     public void AnInvalidLevelNamesTheLineAndTheReason(string changes, int line, string reason)
     {
         var e = Assert.Throws<AssetFormatException>(() => LevelFiles.Check(Changed(changes), File));

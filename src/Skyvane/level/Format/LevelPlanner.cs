@@ -5,7 +5,8 @@ namespace Skyvane;
 /// <summary>
 /// Checks the things of a level against the map and the kind table: every map key has one thing line
 /// and every thing line a map key, parameters are known and in range, things stand on floors, hang
-/// under rock and fit in the air, and the level has one hero and at least one enemy.
+/// under rock and fit in the air, no two things share a cell (<see cref="LevelOverlaps"/>), and the
+/// level has one hero and at least one enemy.
 /// </summary>
 public static class LevelPlanner
 {
@@ -38,6 +39,7 @@ public static class LevelPlanner
         if (!placed.Any(p => p.Kind.Group == ThingGroup.Enemy))
             throw LevelError.At(doc.File, endLine, "no enemy: a level is won when no enemy is alive, so it needs at least one");
         foreach (var p in placed.Where(p => p.Kind.Name == "switch")) CheckGates(doc.File, p, placed);
+        LevelOverlaps.Check(doc.File, map, placed);
         return placed;
     }
 

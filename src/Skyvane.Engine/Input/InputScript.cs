@@ -67,7 +67,7 @@ public sealed class InputScript
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(fileName);
         var events = new List<InputScriptEvent>();
-        string[] lines = text.Split('\n');
+        string[] lines = TextLines.Split(text);
         for (int i = 0; i < lines.Length; i++)
         {
             int lineNumber = i + 1;

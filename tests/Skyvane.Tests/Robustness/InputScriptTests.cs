@@ -5,6 +5,23 @@ namespace Skyvane.Tests.Robustness;
 
 public class InputScriptTests
 {
+    [Theory]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    [InlineData("mixed")]
+    public void AnyLineEndingGivesTheSameEventsOnTheSameLines(string ending)
+    {
+        string[] lines = ["# a run", "0.5 down 270 200", "", "1 move 280 190 # aim", "1.5 up 280 190", "3 tap PlayButton"];
+        var expected = InputScript.Parse(string.Join("\n", lines), "run.txt").Events;
+
+        // "mixed" rotates through the line breaks: LF, CRLF, CR, LF, ...
+        string[] breaks = ending == "mixed" ? ["\n", "\r\n", "\r"] : [ending];
+        string text = string.Concat(lines.Select((l, i) => l + breaks[i % breaks.Length]));
+
+        Assert.Equal(expected, InputScript.Parse(text, "run.txt").Events);
+        Assert.Equal([2, 4, 5, 6], expected.Select(e => e.Line));
+    }
+
     [Fact]
     public void EventsKeepFileOrderWithCommentsBlankLinesTabsAndCrLf()
     {

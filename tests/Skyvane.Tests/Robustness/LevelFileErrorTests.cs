@@ -84,6 +84,18 @@ public class LevelFileErrorTests
         Assert.StartsWith($"{File}: line {line}: ", e.Message);
     }
 
+    [Theory]
+    [InlineData("\r\n")]
+    [InlineData("\r")]
+    public void AnyLineEndingGivesTheSameLevelAndTheSameErrorLines(string ending)
+    {
+        string level = Changed(""), broken = Changed("18=a swrod");
+
+        Assert.Equal(LevelFiles.ToPrefabJson(level, File, "Level 3"), LevelFiles.ToPrefabJson(level.Replace("\n", ending), File, "Level 3"));
+        var e = Assert.Throws<AssetFormatException>(() => LevelFiles.Check(broken.Replace("\n", ending), File));
+        Assert.Equal(18, e.Line);
+    }
+
     [Fact]
     public void ThroughResourcesABrokenLevelIsNullAndOneErrorAndTheGameGoesOn()
     {

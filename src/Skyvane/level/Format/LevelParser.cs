@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyvane.Engine;
 
 namespace Skyvane;
 
@@ -23,10 +24,10 @@ public static class LevelParser
         var section = Section.Header;
         int mapLine = 0, thingsLine = 0, lineNumber = 0;
 
-        foreach (var raw in text.Split('\n'))
+        foreach (var raw in TextLines.Split(text))
         {
             lineNumber++;
-            string line = StripComment(raw.TrimEnd('\r')).Trim();
+            string line = StripComment(raw).Trim();
             if (line.Length == 0) continue;
             if (line == "map:")
             {

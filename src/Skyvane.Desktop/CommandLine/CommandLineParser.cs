@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyvane.Engine;
 
 namespace Skyvane.Desktop;
 
@@ -88,9 +89,9 @@ public static class CommandLineParser
         private void ReadWord(string word)
         {
             if (_command is not null)
-                throw new BadArgumentException($"unexpected argument '{word}'; see --help");
+                throw new BadArgumentException($"unexpected argument '{Excerpt.Of(word)}'; see --help");
             if (word != BenchCommand)
-                throw new BadArgumentException($"unknown command '{word}'; the only command is {BenchCommand}");
+                throw new BadArgumentException($"unknown command '{Excerpt.Of(word)}'; the only command is {BenchCommand}");
             _command = word;
         }
 
@@ -118,12 +119,12 @@ public static class CommandLineParser
                 case "--ads": _ads = AdsOutcome(Single(name, attached, AdsNeeds), name); break;
                 case "--screenshot": _screenshots.Add(Timed(Value(name, attached, TimedNeeds("shot.png")), name, "shot.png")); break;
                 case "--dump": _dumps.Add(Timed(Value(name, attached, TimedNeeds("state.json")), name, "state.json")); break;
-                default: throw new BadArgumentException($"unknown option {name}; see --help");
+                default: throw new BadArgumentException($"unknown option {Excerpt.Of(name)}; see --help");
             }
         }
 
         private static bool Flag(string name, string? attached) =>
-            attached is null ? true : throw new BadArgumentException($"{name} takes no value, got '{attached}'");
+            attached is null ? true : throw new BadArgumentException($"{name} takes no value, got '{Excerpt.Of(attached)}'");
 
         /// <summary>Value of an option that may be given only once.</summary>
         private string Single(string name, string? attached, string needs)
@@ -143,7 +144,7 @@ public static class CommandLineParser
         }
 
         private static Exception Bad(string name, string needs, string got) =>
-            new BadArgumentException($"{name} needs {needs}, got '{got}'");
+            new BadArgumentException($"{name} needs {needs}, got '{Excerpt.Of(got)}'");
 
         private static string Path(string text, string name, string needs) =>
             text.Length > 0 ? text : throw Bad(name, needs, text);

@@ -24,15 +24,21 @@ public sealed class AssetFormatException : Exception
 
     public string Problem { get; }
 
+    /// <summary>Most characters of a problem in the message: a problem quoting file text quotes an
+    /// excerpt, and this keeps one that does not from flooding the log.</summary>
+    public const int MaxProblemLength = 600;
+
+    private static string Bounded(string problem) => Excerpt.Of(problem, MaxProblemLength);
+
     private static string Compose(string file, string? jsonPath, int? line, string problem)
     {
         string place = (string.IsNullOrEmpty(jsonPath), line) switch
         {
-            (false, { } l) => $" {jsonPath} (line {l})",
-            (false, null) => $" {jsonPath}",
+            (false, { } l) => $" {Excerpt.Of(jsonPath!, 200)} (line {l})",
+            (false, null) => $" {Excerpt.Of(jsonPath!, 200)}",
             (true, { } l) => $" line {l}",
             _ => "",
         };
-        return $"{file}:{place}: {problem}";
+        return $"{file}:{place}: {Bounded(problem)}";
     }
 }

@@ -45,7 +45,7 @@ internal static class AssetJson
     {
         int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut < 0) cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return (cut >= 0 ? message[..cut] : message).TrimEnd();
+        return Excerpt.Of((cut >= 0 ? message[..cut] : message).TrimEnd(), 200);
     }
 
     public static string Join(string parent, string name) => parent.Length == 0 ? name : parent + "." + name;
@@ -56,13 +56,11 @@ internal static class AssetJson
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
-        JsonValueKind.String => $"the text \"{Shorten(e.GetString()!)}\"",
-        JsonValueKind.Number => $"the number {e.GetRawText()}",
+        JsonValueKind.String => $"the text \"{Excerpt.Of(e.GetString()!, 40)}\"",
+        JsonValueKind.Number => $"the number {Excerpt.Of(e.GetRawText())}",
         JsonValueKind.True or JsonValueKind.False => e.GetRawText(),
         _ => "null",
     };
-
-    private static string Shorten(string s) => s.Length <= 40 ? s : s[..37] + "...";
 
     public static void Expect(JsonElement e, JsonValueKind kind, string path, string what)
     {
@@ -86,7 +84,7 @@ internal static class AssetJson
     {
         foreach (var p in obj.EnumerateObject())
             if (Array.IndexOf(allowed, p.Name) < 0)
-                throw new AssetJsonError(Join(path, p.Name), $"unknown key \"{p.Name}\" (expected one of: {string.Join(", ", allowed)})");
+                throw new AssetJsonError(Join(path, p.Name), $"unknown key \"{Excerpt.Of(p.Name)}\" (expected one of: {string.Join(", ", allowed)})");
     }
 
     /// <summary>The 1-based line where the value at <paramref name="path"/> (or its key) starts.</summary>

@@ -25,7 +25,7 @@ internal static class FieldReader
         {
             string at = AssetJson.Join(path, p.Name);
             var f = SerializedFields.Find(type, p.Name)
-                ?? throw new AssetJsonError(at, $"{TypeName(type)} has no saved field \"{p.Name}\"");
+                ?? throw new AssetJsonError(at, $"{TypeName(type)} has no saved field \"{Excerpt.Of(p.Name)}\"");
             var value = Read(p.Value, f.FieldType, at, scope);
             CheckBounds(f, value, at);
             f.SetValue(target, value);
@@ -196,7 +196,7 @@ internal static class FieldReader
         var parts = flags ? s.Split(',', StringSplitOptions.TrimEntries) : [s];
         foreach (var part in parts)
             if (Array.IndexOf(names, part) < 0)
-                throw new AssetJsonError(path, $"{TypeName(t)} has no value \"{part}\" (expected one of: {string.Join(", ", names)})");
+                throw new AssetJsonError(path, $"{TypeName(t)} has no value \"{Excerpt.Of(part)}\" (expected one of: {string.Join(", ", names)})");
         return Enum.Parse(t, s);
     }
 
@@ -219,18 +219,18 @@ internal static class FieldReader
             {
                 AssetJson.Expect(v, JsonValueKind.Number, path, "a number");
                 if (!v.TryGetDouble(out d) || !double.IsFinite(d) || (t == typeof(float) && !float.IsFinite((float)d)))
-                    throw new AssetJsonError(path, $"{v.GetRawText()} does not fit in a {TypeName(t)}");
+                    throw new AssetJsonError(path, $"{Excerpt.Of(v.GetRawText())} does not fit in a {TypeName(t)}");
             }
             return t == typeof(float) ? (object)(float)d : d;
         }
         AssetJson.Expect(v, JsonValueKind.Number, path, "a number");
         if (t == typeof(decimal))
-            return v.TryGetDecimal(out var m) ? m : throw new AssetJsonError(path, $"{v.GetRawText()} does not fit in a Decimal");
+            return v.TryGetDecimal(out var m) ? m : throw new AssetJsonError(path, $"{Excerpt.Of(v.GetRawText())} does not fit in a Decimal");
         if (t == typeof(char)) throw new AssetJsonError(path, "fields of type char cannot be set from a file");
         if (!v.TryGetDecimal(out var whole) || whole != decimal.Truncate(whole))
             throw new AssetJsonError(path, $"expected a whole number, got {AssetJson.Kind(v)}");
         try { return Convert.ChangeType(whole, t, System.Globalization.CultureInfo.InvariantCulture); }
-        catch (Exception e) when (e is OverflowException or InvalidCastException) { throw new AssetJsonError(path, $"{v.GetRawText()} does not fit in a {TypeName(t)}"); }
+        catch (Exception e) when (e is OverflowException or InvalidCastException) { throw new AssetJsonError(path, $"{Excerpt.Of(v.GetRawText())} does not fit in a {TypeName(t)}"); }
     }
 
     public static float[] Floats(JsonElement v, string path, params int[] lengths)

@@ -65,7 +65,7 @@ internal static class PrefsJson
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"it is not valid JSON ({e.Message})", e);
+            throw new InvalidDataException($"it is not valid JSON ({Excerpt.Of(e.Message, 200)})", e);
         }
 
         using (document)
@@ -113,9 +113,9 @@ internal static class PrefsJson
             case JsonValueKind.Number when value.TryGetInt32(out int number):
                 return PrefsValue.Of(number);
             case JsonValueKind.Number:
-                throw new InvalidDataException($"the value of \"{property.Name}\" is {value.GetRawText()}, not a whole number in the 32-bit range");
+                throw new InvalidDataException($"the value of \"{Excerpt.Of(property.Name)}\" is {Excerpt.Of(value.GetRawText())}, not a whole number in the 32-bit range");
             default:
-                throw new InvalidDataException($"the value of \"{property.Name}\" is {Describe(value.ValueKind)}, not a number or a string");
+                throw new InvalidDataException($"the value of \"{Excerpt.Of(property.Name)}\" is {Describe(value.ValueKind)}, not a number or a string");
         }
     }
 

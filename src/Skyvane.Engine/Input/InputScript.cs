@@ -78,7 +78,7 @@ public sealed class InputScript
             if (events.Count > 0 && e.Time < events[^1].Time)
             {
                 throw new InputScriptException(fileName, lineNumber,
-                    $"time {tokens[0]} is earlier than the previous event's {Format(events[^1].Time)}");
+                    $"time {Excerpt.Of(tokens[0])} is earlier than the previous event's {Format(events[^1].Time)}");
             }
             events.Add(e);
         }
@@ -98,9 +98,9 @@ public sealed class InputScript
         InputScriptException Fail(string reason) => new(fileName, line, reason);
 
         if (!double.TryParse(tokens[0], NumberStyle, CultureInfo.InvariantCulture, out double time) || !double.IsFinite(time))
-            throw Fail($"bad time '{tokens[0]}': expected a number of seconds");
+            throw Fail($"bad time '{Excerpt.Of(tokens[0])}': expected a number of seconds");
         if (time < 0)
-            throw Fail($"time {tokens[0]} is negative");
+            throw Fail($"time {Excerpt.Of(tokens[0])} is negative");
         if (tokens.Length < 2)
             throw Fail("missing verb after the time; expected down, move, up or tap");
 
@@ -110,7 +110,7 @@ public sealed class InputScript
             if (tokens.Length < 3)
                 throw Fail("tap needs an object name");
             if (tokens.Length > 3)
-                throw Fail($"too many arguments for tap: '{tokens[3]}' (object names have no spaces)");
+                throw Fail($"too many arguments for tap: '{Excerpt.Of(tokens[3])}' (object names have no spaces)");
             return new InputScriptEvent(time, InputScriptEventKind.Tap, 0f, 0f, tokens[2], line);
         }
 
@@ -119,12 +119,12 @@ public sealed class InputScript
             "down" => InputScriptEventKind.Down,
             "move" => InputScriptEventKind.Move,
             "up" => InputScriptEventKind.Up,
-            _ => throw Fail($"unknown verb '{verb}'; expected down, move, up or tap"),
+            _ => throw Fail($"unknown verb '{Excerpt.Of(verb)}'; expected down, move, up or tap"),
         };
         if (tokens.Length < 4)
             throw Fail($"{verb} needs an x and a y");
         if (tokens.Length > 4)
-            throw Fail($"too many arguments for {verb}: '{tokens[4]}'");
+            throw Fail($"too many arguments for {verb}: '{Excerpt.Of(tokens[4])}'");
         float x = Coordinate(tokens[2], "x", ScreenWidth, Fail);
         float y = Coordinate(tokens[3], "y", ScreenHeight, Fail);
         return new InputScriptEvent(time, kind, x, y, null, line);
@@ -133,9 +133,9 @@ public sealed class InputScript
     private static float Coordinate(string token, string axis, float max, Func<string, InputScriptException> fail)
     {
         if (!float.TryParse(token, NumberStyle, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
-            throw fail($"bad {axis} '{token}': expected a number from 0 to {Format(max)}");
+            throw fail($"bad {axis} '{Excerpt.Of(token)}': expected a number from 0 to {Format(max)}");
         if (value < 0 || value > max)
-            throw fail($"{axis} {token} is off the {Format(ScreenWidth)} x {Format(ScreenHeight)} screen (0 to {Format(max)})");
+            throw fail($"{axis} {Excerpt.Of(token)} is off the {Format(ScreenWidth)} x {Format(ScreenHeight)} screen (0 to {Format(max)})");
         return value;
     }
 

@@ -4,7 +4,7 @@ namespace Skyvane.Engine;
 public sealed class InputScriptException : Exception
 {
     public InputScriptException(string fileName, int line, string reason, Exception? inner = null)
-        : base(line > 0 ? $"{fileName}:{line}: {reason}" : $"{fileName}: {reason}", inner)
+        : base(line > 0 ? $"{fileName}:{line}: {Excerpt.Of(reason, 600)}" : $"{fileName}: {Excerpt.Of(reason, 600)}", inner)
     {
         FileName = fileName;
         Line = line;

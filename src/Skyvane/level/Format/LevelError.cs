@@ -8,9 +8,13 @@ internal static class LevelError
 {
     public static AssetFormatException At(string file, int line, string reason) => new(file, null, line, reason);
 
+    private const int MaxHintedLength = 40;
+
     /// <summary>The known word nearest to <paramref name="word"/> as a hint, or "" when none is close.</summary>
     public static string DidYouMean(string word, IEnumerable<string> known)
     {
+        // A long word is no slip of a known one (and the distance costs its length times theirs).
+        if (word.Length > MaxHintedLength) return "";
         string? best = null;
         int bestDistance = int.MaxValue;
         string w = word.ToLowerInvariant();

@@ -58,7 +58,7 @@ public static class LevelParser
 
         var theme = header["theme"];
         if (!LevelThemes.Exists(theme.Value))
-            throw LevelError.At(file, theme.Line, $"unknown theme '{theme.Value}' (known: {string.Join(", ", LevelThemes.Names)})");
+            throw LevelError.At(file, theme.Line, $"unknown theme '{Excerpt.Of(theme.Value)}' (known: {string.Join(", ", LevelThemes.Names)})");
 
         return new LevelDocument
         {
@@ -83,14 +83,14 @@ public static class LevelParser
         if (colon <= 0)
         {
             string hint = line[0] is LevelMap.Rock or LevelMap.Air ? " (map rows go under a 'map:' line)" : "";
-            throw LevelError.At(file, lineNumber, $"expected a header line like 'theme: meadow', got '{line}'{hint}");
+            throw LevelError.At(file, lineNumber, $"expected a header line like 'theme: meadow', got '{Excerpt.Of(line)}'{hint}");
         }
         string key = line[..colon].Trim().ToLowerInvariant();
         string value = line[(colon + 1)..].Trim();
         if (Array.IndexOf(HeaderKeys, key) < 0)
-            throw LevelError.At(file, lineNumber, $"unknown header '{key}'{LevelError.DidYouMean(key, HeaderKeys)} (known: {string.Join(", ", HeaderKeys)})");
-        if (header.ContainsKey(key)) throw LevelError.At(file, lineNumber, $"header '{key}' is given twice");
-        if (value.Length == 0) throw LevelError.At(file, lineNumber, $"header '{key}' has no value");
+            throw LevelError.At(file, lineNumber, $"unknown header '{Excerpt.Of(key)}'{LevelError.DidYouMean(key, HeaderKeys)} (known: {string.Join(", ", HeaderKeys)})");
+        if (header.ContainsKey(key)) throw LevelError.At(file, lineNumber, $"header '{Excerpt.Of(key)}' is given twice");
+        if (value.Length == 0) throw LevelError.At(file, lineNumber, $"header '{Excerpt.Of(key)}' has no value");
         header[key] = (value, lineNumber);
     }
 
@@ -108,10 +108,10 @@ public static class LevelParser
             string name = kv[0].ToLowerInvariant();
             if (kv.Length != 2 || name is not ("min" or "bottom" or "top") || anchors.ContainsKey(name)
                 || !float.TryParse(kv[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
-                throw LevelError.At(file, line, $"camera must be 'fixed', 'follow' or 'min=H bottom=H top=H' (heights in cells), got '{value}'");
+                throw LevelError.At(file, line, $"camera must be 'fixed', 'follow' or 'min=H bottom=H top=H' (heights in cells), got '{Excerpt.Of(value)}'");
             anchors[name] = v;
         }
-        if (anchors.Count != 3) throw LevelError.At(file, line, $"camera needs all of min, bottom and top, got '{value}'");
+        if (anchors.Count != 3) throw LevelError.At(file, line, $"camera needs all of min, bottom and top, got '{Excerpt.Of(value)}'");
         float min = anchors["min"], bottom = anchors["bottom"], top = anchors["top"];
         if (bottom <= min) throw LevelError.At(file, line, $"camera bottom ({bottom}) must be above min ({min})");
         if (top < bottom) throw LevelError.At(file, line, $"camera top ({top}) must not be below bottom ({bottom})");
@@ -122,7 +122,7 @@ public static class LevelParser
     {
         if (rows.Count == 0) throw LevelError.At(file, mapLine, "the map has no rows");
         if (rows[0].Row.Contains(':'))
-            throw LevelError.At(file, rows[0].Line, $"'{rows[0].Row}' is not a map row: header lines go before 'map:' and things after 'things:'");
+            throw LevelError.At(file, rows[0].Line, $"'{Excerpt.Of(rows[0].Row)}' is not a map row: header lines go before 'map:' and things after 'things:'");
         int width = rows[0].Row.Length, height = rows.Count;
         if (width < MinWidth || width > MaxWidth)
             throw LevelError.At(file, rows[0].Line, $"the map is {width} cells wide; levels are {MinWidth} to {MaxWidth} wide (14 fills the portrait screen)");
@@ -136,7 +136,7 @@ public static class LevelParser
         {
             var (row, line) = rows[i];
             if (row.Contains(':'))
-                throw LevelError.At(file, line, $"'{row}' is not a map row: header lines go before 'map:' and things after 'things:'");
+                throw LevelError.At(file, line, $"'{Excerpt.Of(row)}' is not a map row: header lines go before 'map:' and things after 'things:'");
             if (row.Length != width)
                 throw LevelError.At(file, line, $"this row is {row.Length} cells wide but the first map row (line {rows[0].Line}) is {width}: rows must all be the same width");
             int r = height - 1 - i;
@@ -152,7 +152,7 @@ public static class LevelParser
                         throw LevelError.At(file, line, $"'{ch}' is in the map twice (also on line {first.Item3}); each thing has its own letter");
                     keys[ch] = (c, r, line);
                 }
-                else throw LevelError.At(file, line, $"unknown map character '{ch}' in column {c + 1}: use '#' for rock, '.' for air and a letter or digit for a thing");
+                else throw LevelError.At(file, line, $"unknown map character '{Excerpt.Of(ch.ToString())}' in column {c + 1}: use '#' for rock, '.' for air and a letter or digit for a thing");
             }
         }
         return new LevelMap(solid, keys, rowLines);
@@ -164,7 +164,7 @@ public static class LevelParser
     {
         var parts = line.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length < 2 || parts[0].Length != 1 || !IsKey(parts[0][0]))
-            throw LevelError.At(file, lineNumber, $"expected a thing line like 'a sword face=left' (a map letter, a kind, parameters), got '{line}'");
+            throw LevelError.At(file, lineNumber, $"expected a thing line like 'a sword face=left' (a map letter, a kind, parameters), got '{Excerpt.Of(line)}'");
         var parameters = new Dictionary<string, string>(StringComparer.Ordinal);
         for (int i = 2; i < parts.Length; i++)
         {
@@ -172,8 +172,8 @@ public static class LevelParser
             string name = (eq < 0 ? parts[i] : parts[i][..eq]).ToLowerInvariant();
             string value = eq < 0 ? "" : parts[i][(eq + 1)..];
             if (name.Length == 0 || (eq >= 0 && value.Length == 0))
-                throw LevelError.At(file, lineNumber, $"parameter '{parts[i]}' should be 'name=value' or a single word");
-            if (!parameters.TryAdd(name, value)) throw LevelError.At(file, lineNumber, $"parameter '{name}' is given twice");
+                throw LevelError.At(file, lineNumber, $"parameter '{Excerpt.Of(parts[i])}' should be 'name=value' or a single word");
+            if (!parameters.TryAdd(name, value)) throw LevelError.At(file, lineNumber, $"parameter '{Excerpt.Of(name)}' is given twice");
         }
         return new LevelThing(parts[0][0], parts[1].ToLowerInvariant(), parameters, lineNumber);
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Skyvane.Engine;
 
 namespace Skyvane;
 
@@ -21,7 +22,7 @@ public static class LevelPlanner
                 throw LevelError.At(doc.File, thing.Line, $"'{thing.Key}' already has a thing line (line {first})");
             lines[thing.Key] = thing.Line;
             var kind = LevelKinds.Find(thing.Kind)
-                ?? throw LevelError.At(doc.File, thing.Line, $"unknown placement '{thing.Kind}'{LevelError.DidYouMean(thing.Kind, LevelKinds.Names)} (known: {string.Join(", ", LevelKinds.Names)})");
+                ?? throw LevelError.At(doc.File, thing.Line, $"unknown placement '{Excerpt.Of(thing.Kind)}'{LevelError.DidYouMean(thing.Kind, LevelKinds.Names)} (known: {string.Join(", ", LevelKinds.Names)})");
             if (!map.Keys.TryGetValue(thing.Key, out var cell))
                 throw LevelError.At(doc.File, thing.Line, $"'{thing.Key}' is not in the map: put the letter in the cell where the {kind.Name} goes");
             var values = ReadValues(doc.File, thing, kind);
@@ -52,7 +53,7 @@ public static class LevelPlanner
             if (spec is null)
             {
                 string known = kind.Parameters.Length == 0 ? "it takes none" : "known: " + string.Join(", ", kind.Parameters.Select(p => p.Describe()));
-                throw LevelError.At(file, thing.Line, $"unknown parameter '{name}' for {kind.Name}{LevelError.DidYouMean(name, kind.Parameters.Select(p => p.Name))} ({known})");
+                throw LevelError.At(file, thing.Line, $"unknown parameter '{Excerpt.Of(name)}' for {kind.Name}{LevelError.DidYouMean(name, kind.Parameters.Select(p => p.Name))} ({known})");
             }
             values[name] = CheckValue(file, thing, kind, spec, value);
         }
@@ -83,12 +84,12 @@ public static class LevelPlanner
         if (spec.IsWhole)
         {
             if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < spec.Min || n > spec.Max)
-                throw LevelError.At(file, thing.Line, $"'{spec.Name}' of {where} must be a whole number from {spec.Min} to {spec.Max}, got '{value}'");
+                throw LevelError.At(file, thing.Line, $"'{spec.Name}' of {where} must be a whole number from {spec.Min} to {spec.Max}, got '{Excerpt.Of(value)}'");
             return n.ToString(CultureInfo.InvariantCulture);
         }
         string lower = value.ToLowerInvariant();
         if (Array.IndexOf(spec.Choices, lower) < 0)
-            throw LevelError.At(file, thing.Line, $"'{spec.Name}' of {where} must be {string.Join(" or ", spec.Choices)}, got '{value}'");
+            throw LevelError.At(file, thing.Line, $"'{spec.Name}' of {where} must be {string.Join(" or ", spec.Choices)}, got '{Excerpt.Of(value)}'");
         return lower;
     }
 

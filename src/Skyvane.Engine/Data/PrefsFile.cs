@@ -157,7 +157,11 @@ internal sealed class PrefsFile
             try
             {
                 byte[] bytes = BoundedFile.ReadAllBytes(path, MaxBytes);
-                return new Content(PrefsJson.Parse(bytes), bytes);
+                var warnings = new List<string>();
+                var values = PrefsJson.Parse(bytes, warnings);
+                foreach (string warning in warnings)
+                    Log.Warning($"{path}: {warning}.");
+                return new Content(values, bytes);
             }
             catch (InvalidDataException e)
             {

@@ -46,8 +46,10 @@ internal static class PrefsJson
         return buffer.WrittenSpan.ToArray();
     }
 
+    /// <summary>Reads the values; a key given twice keeps its last value and is added to
+    /// <paramref name="warnings"/> (this game never writes one twice, so a person's edit did).</summary>
     /// <exception cref="InvalidDataException">The text is not such an object; the message says why.</exception>
-    public static Dictionary<string, PrefsValue> Parse(ReadOnlyMemory<byte> utf8)
+    public static Dictionary<string, PrefsValue> Parse(ReadOnlyMemory<byte> utf8, List<string>? warnings = null)
     {
         // Tolerate a byte order mark that a text editor may have added.
         if (utf8.Span.StartsWith("\uFEFF"u8))
@@ -78,7 +80,11 @@ internal static class PrefsJson
             try
             {
                 foreach (JsonProperty property in root.EnumerateObject())
+                {
+                    if (values.ContainsKey(property.Name))
+                        warnings?.Add($"the key \"{Excerpt.Of(property.Name)}\" is given twice; the last value is used");
                     values[property.Name] = ReadValue(property);
+                }
             }
             catch (InvalidOperationException e)
             {

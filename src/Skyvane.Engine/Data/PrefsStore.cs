@@ -15,6 +15,7 @@ public sealed class PrefsStore : IDisposable
     private bool _dirty;
     private bool _writeFailed;
     private string? _lastFailure;
+    private readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
     private bool _disposed;
 
     private PrefsStore(Dictionary<string, PrefsValue> values, PrefsFile? file, DataFolderLock? folderLock, string? folder)
@@ -82,18 +83,41 @@ public sealed class PrefsStore : IDisposable
     /// <summary>A store that lives in memory only: no file, no lock.</summary>
     public static PrefsStore InMemory() => new(new Dictionary<string, PrefsValue>(StringComparer.Ordinal), null, null, null);
 
-    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or a string.</summary>
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> if absent
+    /// or a string (the first such read of a key is logged as a warning).</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_gate)
-            return Find(key) is { Text: null } value ? value.Number : defaultValue;
+        {
+            if (Find(key) is not { } value)
+                return defaultValue;
+            if (value.Text is null)
+                return value.Number;
+            WarnOfKind(key, $"holds the text \"{Excerpt.Of(value.Text)}\" where a whole number is read; {defaultValue} is used");
+            return defaultValue;
+        }
     }
 
-    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> if absent or an integer.</summary>
+    /// <summary>The string under <paramref name="key"/>, or <paramref name="defaultValue"/> if absent
+    /// or an integer (the first such read of a key is logged as a warning).</summary>
     public string GetString(string key, string defaultValue = "")
     {
         lock (_gate)
-            return Find(key)?.Text ?? defaultValue;
+        {
+            if (Find(key) is not { } value)
+                return defaultValue;
+            if (value.Text is not null)
+                return value.Text;
+            WarnOfKind(key, $"holds the number {value.Number} where a text is read; \"{Excerpt.Of(defaultValue)}\" is used");
+            return defaultValue;
+        }
+    }
+
+    /// <summary>Logs, once per key, that a key holds the other kind of value than the one read.</summary>
+    private void WarnOfKind(string key, string what)
+    {
+        if (_warnedKeys.Add(key))
+            Log.Warning($"The saved \"{Excerpt.Of(key)}\" {what}{(_file is null ? "" : $" (in {_file.MainPath})")}.");
     }
 
     public bool HasKey(string key)

@@ -12,6 +12,7 @@ public static class GameHost
         try
         {
             Check(options);
+            using var signals = ShutdownSignals.Listen();
             using var session = GameSession.Open(options);
             int code;
             try

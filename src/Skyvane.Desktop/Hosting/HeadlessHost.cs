@@ -41,7 +41,7 @@ public sealed class HeadlessHost
             _input?.BeforeFrame(clock);
             EngineLoop.Frame(FrameSeconds);
             _outputs.WriteDueDumps(clock);
-            if (Application.QuitRequested || _schedule.IsOver(frames, clock)) break;
+            if (Application.QuitRequested || ShutdownSignals.Requested || _schedule.IsOver(frames, clock)) break;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         Log.Info($"headless run ended after {frames} frames ({frames / (double)FramesPerSecond:0.###} s of game time, {allocated / (double)frames:0} bytes allocated a frame)");

@@ -12,6 +12,7 @@ public static class Engine
         World.Replace();
         Generation++;
         Audio.Silenced = false;
+        Log.ResetRepeats();
         Time.Reset();
         Input.Reset();
         Application.Reset();

@@ -76,12 +76,20 @@ public static class DataFolder
         try
         {
             using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
                 stream.WriteByte(0);
-            File.Delete(probe);
+                stream.Flush();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new DataFolderException($"The data folder {folder} is not writable: {e.Message}", e);
+        }
+        finally
+        {
+            // Also when the write failed (a full disk): a refused start leaves nothing behind.
+            try { File.Delete(probe); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
     }
 }

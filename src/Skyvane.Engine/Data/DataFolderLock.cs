@@ -24,9 +24,20 @@ internal sealed class DataFolderLock : IDisposable
     {
         string path = Path.Combine(folder, FileName);
         FileStream stream;
+        bool readOnly = false;
         try
         {
-            stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            try
+            {
+                stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (UnauthorizedAccessException) when (File.Exists(path))
+            {
+                // A lock file left read-only (copied from a backup, a restrictive umask) still locks
+                // when opened for reading: the lock is the open file, not what it holds.
+                stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+                readOnly = true;
+            }
         }
         catch (IOException e) when (e.GetType() == typeof(IOException) && HeldElsewhereCodes.Contains(e.HResult))
         {
@@ -37,7 +48,8 @@ internal sealed class DataFolderLock : IDisposable
             throw new DataFolderException($"Cannot open the lock file {path}: {e.Message}", e);
         }
 
-        WriteOwner(stream);
+        if (!readOnly)
+            WriteOwner(stream);
         return new DataFolderLock(stream);
     }
 

@@ -66,6 +66,7 @@ public static partial class Log
     /// <summary>Stops writing the log file; entries still reach standard error and <see cref="Written"/>.</summary>
     public static void CloseFile()
     {
+        FlushRepeats();
         lock (Gate)
         {
             _file?.Dispose();

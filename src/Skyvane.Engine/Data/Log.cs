@@ -27,9 +27,6 @@ public static partial class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Logs an error with the exception's type, message, inner exceptions and stack trace.</summary>
-    public static void Exception(Exception e, string context) => Write(LogLevel.Error, $"{context}: {e}");
-
     private static void Write(LogLevel level, string message)
     {
         lock (Gate)

@@ -55,4 +55,19 @@ public class DataFolderTests
         Assert.Contains(wanted, error.Message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', error.Message);
     }
+
+    [Fact]
+    public void AFullDiskRefusesTheFolderAndLeavesNoProbeFile()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var scratch = new DataFolderScratch();
+        // /dev/full answers every write with "no space left on device", as a full disk does.
+        File.CreateSymbolicLink(scratch.File($".skyvane-write-probe-{Environment.ProcessId}"), "/dev/full");
+
+        var error = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(scratch.Path));
+
+        Assert.Contains("not writable", error.Message);
+        Assert.Contains("No space left on device", error.Message);
+        Assert.Empty(Directory.GetFileSystemEntries(scratch.Path));
+    }
 }

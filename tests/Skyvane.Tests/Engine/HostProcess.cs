@@ -54,6 +54,30 @@ internal static class HostProcess
         return seen;
     }
 
+    /// <summary>Runs the executable until a line of its log contains <paramref name="marker"/>, sends
+    /// it <paramref name="signal"/> ("TERM", "INT", "HUP") and waits for it to end by itself.</summary>
+    public static Result RunAndSignalAt(string marker, string signal, params string[] args)
+    {
+        using var process = Start(Executable, args);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = new System.Text.StringBuilder();
+        string? line;
+        while ((line = process.StandardError.ReadLine()) is not null)
+        {
+            error.AppendLine(line);
+            if (line.Contains(marker, StringComparison.Ordinal)) break;
+        }
+        using (var kill = Process.Start("kill", ["-s", signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        var rest = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"skyvane {string.Join(' ', args)} did not end after SIG{signal}");
+        }
+        return new Result(process.ExitCode, output.Result, error + rest.Result);
+    }
+
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
     private static Process Start(string executable, string[] args) => StartProgram(Dotnet, [executable, .. args]);

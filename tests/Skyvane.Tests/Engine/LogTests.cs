@@ -85,4 +85,35 @@ public class LogTests
         else
             Assert.Equal("line of an earlier run\n", File.ReadAllText(folder.File("log.1.txt")));
     }
+
+    [Theory]
+    [InlineData(1e9, 3, "the same InvalidOperationException came 7 more times")]
+    [InlineData(0.0, 10, null)]
+    public void TheSameExceptionIsLoggedInFullAFewTimesAWindowThenCounted(double window, int fullEntries, string? summary)
+    {
+        double saved = Log.RepeatWindowSeconds;
+        bool echo = Log.EchoToStandardError;
+        Log.EchoToStandardError = false;
+        Log.RepeatWindowSeconds = window;
+        var log = new LogCapture();
+        try
+        {
+            var same = Thrown();
+            for (int i = 0; i < 10; i++) Log.Exception(same, "Enemy.Update");
+            Log.Exception(new ArgumentException("another"), "Enemy.Update");
+            Log.CloseFile(); // writes the counts still pending
+        }
+        finally
+        {
+            log.Dispose();
+            Log.RepeatWindowSeconds = saved;
+            Log.EchoToStandardError = echo;
+        }
+
+        var errors = log.At(LogLevel.Error);
+        Assert.Equal(fullEntries, errors.Count(e => e.Contains("level asset missing", StringComparison.Ordinal)));
+        Assert.Single(errors, e => e.Contains("another", StringComparison.Ordinal));
+        if (summary is null) Assert.DoesNotContain(errors, e => e.Contains("more times", StringComparison.Ordinal));
+        else Assert.Contains(errors, e => e.StartsWith("Enemy.Update: " + summary, StringComparison.Ordinal));
+    }
 }

@@ -12,10 +12,12 @@ internal static class PrefsProbeProcess
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
-    /// <summary>Starts the writer looping over saves until it is killed; returns once its store is open.</summary>
-    public static Process StartLooping(string folder)
+    /// <summary>Starts the writer looping over saves until it is killed; returns once its store is open.
+    /// <paramref name="unprivileged"/> runs it as a user the file permissions bind (nobody, when the
+    /// tests run as root).</summary>
+    public static Process StartLooping(string folder, bool unprivileged = false)
     {
-        var process = Start(Dotnet, [Probe, folder]);
+        var process = unprivileged ? StartUnprivileged([Probe, folder]) : Start(Dotnet, [Probe, folder]);
         string? first = process.StandardOutput.ReadLine();
         if (first != "ready")
         {
@@ -28,7 +30,18 @@ internal static class PrefsProbeProcess
     }
 
     /// <summary>Runs the writer for <paramref name="saves"/> saves and returns its exit code.</summary>
-    public static int RunSaves(string folder, int saves) => Finish(Start(Dotnet, [Probe, folder, saves.ToString(System.Globalization.CultureInfo.InvariantCulture)]));
+    public static int RunSaves(string folder, int saves, bool unprivileged = false)
+    {
+        string[] args = [Probe, folder, saves.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+        return Finish(unprivileged ? StartUnprivileged(args) : Start(Dotnet, args));
+    }
+
+    /// <summary>As root, permissions do not apply: the writer then runs as nobody (setpriv), and
+    /// the caller makes the folder writable for everyone.</summary>
+    private static Process StartUnprivileged(string[] args) =>
+        Environment.IsPrivilegedProcess
+            ? Start("setpriv", ["--reuid=65534", "--regid=65534", "--clear-groups", "env", "HOME=" + Path.GetTempPath(), Dotnet, .. args])
+            : Start(Dotnet, args);
 
     /// <summary>
     /// Runs the writer for <paramref name="saves"/> saves under strace, which kills it with SIGKILL

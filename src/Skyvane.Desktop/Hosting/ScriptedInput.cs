@@ -56,7 +56,7 @@ public sealed class ScriptedInput
         var control = e.Target is null ? null : UiSystem.FindControl(e.Target);
         if (control is null)
         {
-            Log.Warning($"{_fileName}:{e.Line}: tap {e.Target}: no active user-interface element of that name; skipped");
+            Log.Warning($"{_fileName}:{e.Line}: tap {Excerpt.Of(e.Target!)}: no active user-interface element of that name; skipped");
             return;
         }
         var centre = control.GetScreenRect().Center;

@@ -42,4 +42,20 @@ public class HostLogTests
         Assert.Equal("the running game's log\n", File.ReadAllText(data.File("log.txt")));
         Assert.False(File.Exists(data.File("log.1.txt")));
     }
+
+    [Theory]
+    [InlineData(new byte[] { 0x7B, 0x22, 0x61, 0x22, 0x3A, 0x22, 0xFF, 0x22, 0x7D })] // {"a":"<0xFF>"}
+    [InlineData(new byte[] { 0x7B, 0x22, 0x5C, 0x75, 0x64, 0x38, 0x30, 0x30, 0x22, 0x3A, 0x31, 0x7D })] // {"\ud800":1}
+    public void ASaveThatIsNotTextNeverStopsTheStartAndTheBackupIsUsed(byte[] content)
+    {
+        using var data = new DataFolderScratch();
+        File.WriteAllBytes(data.File("prefs.json"), content);
+        File.WriteAllText(data.File("prefs.json.bak"), "{\"SV_LEVEL\": 4}");
+
+        var run = HostProcess.Run("--headless", "--frames", "3", "--data-dir", data.Path, "--offline");
+
+        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.Contains("Loaded the saved data from the backup", File.ReadAllText(data.File("log.txt")));
+        Assert.Single(data.FilesMatching("prefs.json.corrupt-*"));
+    }
 }

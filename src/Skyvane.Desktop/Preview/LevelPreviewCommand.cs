@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Skyvane.Engine;
+using Skyvane.Engine.UI;
 using RlColor = Raylib_cs.Color;
 
 namespace Skyvane.Desktop;
@@ -49,6 +50,24 @@ public static class LevelPreviewCommand
         finally { Log.EchoToStandardError = echo; }
     }
 
+    /// <summary>The labels' font, checked before the native loader sees it; raylib's own font (not to be
+    /// unloaded) when the file is missing or damaged.</summary>
+    private static Font LabelFont(string path, out bool own)
+    {
+        string? problem;
+        byte[] data = [];
+        try
+        {
+            data = BoundedFile.ReadAllBytes(path, FontFileCheck.MaxBytes);
+            problem = FontFileCheck.Problem(data);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
+        own = problem is null;
+        if (own) return Raylib.LoadFontFromMemory(".ttf", data, 64, null!, 0);
+        Log.Warning($"font file {path} is unusable ({problem}); the labels use the built-in font");
+        return Raylib.GetFontDefault();
+    }
+
     /// <summary>Opens a window, paints the preview, shows it once and saves it; null or the reason.</summary>
     private static string? Draw(LevelPreview preview, string path)
     {
@@ -58,7 +77,7 @@ public static class LevelPreviewCommand
         if (!Raylib.IsWindowReady()) return "could not open a window (no display?)";
         try
         {
-            var font = Raylib.LoadFontEx(Path.Combine(Resources.Root, "Fonts", "Comfortaa-Bold.ttf"), 64, null, 0);
+            var font = LabelFont(Path.Combine(Resources.Root, "Fonts", "Comfortaa-Bold.ttf"), out bool ownFont);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
             var picture = LevelPreviewPainter.Paint(preview, font);
             try
@@ -72,7 +91,7 @@ public static class LevelPreviewCommand
             finally
             {
                 Raylib.UnloadRenderTexture(picture);
-                Raylib.UnloadFont(font);
+                if (ownFont) Raylib.UnloadFont(font);
             }
         }
         finally

@@ -54,16 +54,9 @@ public static class LevelPreviewCommand
     /// unloaded) when the file is missing or damaged.</summary>
     private static Font LabelFont(string path, out bool own)
     {
-        string? problem;
-        byte[] data = [];
-        try
-        {
-            data = BoundedFile.ReadAllBytes(path, FontFileCheck.MaxBytes);
-            problem = FontFileCheck.Problem(data);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
-        own = problem is null;
-        if (own) return Raylib.LoadFontFromMemory(".ttf", data, 64, null!, 0);
+        byte[]? data = FontFileCheck.Read(path, out string? problem);
+        own = data is not null;
+        if (data is not null) return Raylib.LoadFontFromMemory(".ttf", data, 64, null!, 0);
         Log.Warning($"font file {path} is unusable ({problem}); the labels use the built-in font");
         return Raylib.GetFontDefault();
     }

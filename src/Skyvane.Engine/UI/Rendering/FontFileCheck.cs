@@ -18,6 +18,23 @@ public static class FontFileCheck
     private const int MaxCompositeDepth = 8;
     private static readonly string[] Required = ["head", "maxp", "hhea", "hmtx", "cmap", "loca", "glyf"];
 
+    /// <summary>The bytes of the font file at <paramref name="path"/> when they pass the check; null with
+    /// the reason (a damaged file, one that cannot be read) otherwise.</summary>
+    public static byte[]? Read(string path, out string? problem)
+    {
+        try
+        {
+            byte[] data = BoundedFile.ReadAllBytes(path, MaxBytes);
+            problem = Problem(data);
+            return problem is null ? data : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
     /// <summary>Why the file cannot be used, or null when it can.</summary>
     public static string? Problem(ReadOnlySpan<byte> font)
     {

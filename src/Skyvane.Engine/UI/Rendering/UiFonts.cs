@@ -151,19 +151,8 @@ internal static class UiFonts
         lock (Files)
         {
             if (Files.TryGetValue(path, out var known)) return known;
-            byte[]? data = null;
-            string? problem;
-            try
-            {
-                data = BoundedFile.ReadAllBytes(path, FontFileCheck.MaxBytes);
-                problem = FontFileCheck.Problem(data);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { problem = e.Message; }
-            if (problem is not null)
-            {
-                Log.Warning($"font file {path} is damaged ({problem}); text falls back to the built-in font");
-                data = null;
-            }
+            byte[]? data = FontFileCheck.Read(path, out string? problem);
+            if (data is null) Log.Warning($"font file {path} is damaged ({problem}); text falls back to the built-in font");
             Files[path] = data;
             return data;
         }

@@ -11,15 +11,25 @@ public enum LayoutAlignment { Start, Center, End }
 /// column (top to bottom), <see cref="Spacing"/> units apart, in sibling order. Each child is pinned
 /// to the group's centre point, keeps its <see cref="RectTransform.SizeDelta"/> as its size and is
 /// centred across the line; the line as a whole sits at the start, centre or end of the group.
+/// With <see cref="Columns"/> above 0 the children fill a grid instead: rows of that many, left to
+/// right, rows from the top down, each child centred in a cell as wide as the widest child and as
+/// tall as the tallest, cells <see cref="Spacing"/> apart both ways, the grid centred in the group.
 /// </summary>
 public sealed class LayoutGroup : Behaviour
 {
     public LayoutDirection Direction;
     public float Spacing;
     public LayoutAlignment Alignment = LayoutAlignment.Center;
+    /// <summary>Children per row of a grid; 0 lays them out in one line.</summary>
+    public int Columns;
 
     internal void Arrange(UiRect rect)
     {
+        if (Columns > 0)
+        {
+            ArrangeGrid();
+            return;
+        }
         var children = Transform.Children;
         bool horizontal = Direction == LayoutDirection.Horizontal;
         float total = 0f;
@@ -57,6 +67,35 @@ public sealed class LayoutGroup : Behaviour
                 rt.AnchoredPosition = new Vector2((rt.Pivot.X - 0.5f) * size.X, -(at + size.Y * (1f - rt.Pivot.Y)));
                 at += size.Y + Spacing;
             }
+        }
+    }
+
+    private void ArrangeGrid()
+    {
+        var children = Transform.Children;
+        int count = 0;
+        var cell = Vector2.Zero;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (Member(children[i]) is not { } rt) continue;
+            cell = Vector2.Max(cell, rt.SizeDelta);
+            count++;
+        }
+        if (count == 0) return;
+        int columns = Math.Min(Columns, count);
+        int rows = (count + columns - 1) / columns;
+        var step = cell + new Vector2(Spacing);
+        // The centre of the top left cell, from the group's centre (y up).
+        var first = new Vector2(-(columns - 1) * step.X * 0.5f, (rows - 1) * step.Y * 0.5f);
+        int at = 0;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (Member(children[i]) is not { } rt) continue;
+            var size = rt.SizeDelta;
+            var centre = first + new Vector2(at % columns * step.X, -(at / columns) * step.Y);
+            rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+            rt.AnchoredPosition = centre + (rt.Pivot - new Vector2(0.5f, 0.5f)) * size;
+            at++;
         }
     }
 

@@ -112,6 +112,34 @@ public sealed class UiLayoutTests : IDisposable
         AssertRect(new[] { 545f, 940f, 80f, 40f }, b.GetScreenRect());
     }
 
+    // children, columns -> each child's screen rect { x, y } (100 x 100 cells 20 apart, on a 1080 x 1920 screen)
+    public static TheoryData<int, int, float[]> GridCases => new()
+    {
+        { 5, 3, new[] { 370f, 970f, 490f, 970f, 610f, 970f, 370f, 850f, 490f, 850f } }, // a full row, then two from the left
+        { 2, 3, new[] { 430f, 910f, 550f, 910f } },                                      // fewer than a row: one centred row
+        { 3, 1, new[] { 490f, 1030f, 490f, 910f, 490f, 790f } },                         // one column, top down
+    };
+
+    [Theory]
+    [MemberData(nameof(GridCases))]
+    public void A_layout_group_with_columns_fills_rows_from_the_top_left_and_centres_the_grid(int children, int columns, float[] corners)
+    {
+        Fresh(1080, 1920);
+        var canvas = Canvas();
+        var grid = Rect("Grid", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 600f));
+        var group = grid.GameObject.AddComponent<LayoutGroup>();
+        group.Spacing = 20f;
+        group.Columns = columns;
+        var cells = new List<RectTransform>();
+        for (int i = 0; i < children; i++) cells.Add(Rect("C" + i, grid, new Vector2(0f, 1f), new Vector2(999f, 999f), new Vector2(100f, 100f)));
+        var hidden = Rect("Hidden", grid, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        hidden.GameObject.SetActive(false); // inactive children take no cell
+        hidden.Transform.SetSiblingIndex(0);
+
+        for (int i = 0; i < children; i++)
+            AssertRect(new[] { corners[2 * i], corners[2 * i + 1], 100f, 100f }, cells[i].GetScreenRect());
+    }
+
     [Theory]
     [InlineData(0.4f, 0.4f)]
     [InlineData(-2f, 0f)]

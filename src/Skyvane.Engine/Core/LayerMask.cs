@@ -47,4 +47,7 @@ public static class LayerMask
     }
 
     public const int Everything = ~0;
+
+    /// <summary>Whether the mask has the layer's bit (layers outside 0..31 are in no mask).</summary>
+    public static bool Contains(int mask, int layer) => layer is >= 0 and < 32 && (mask & (1 << layer)) != 0;
 }

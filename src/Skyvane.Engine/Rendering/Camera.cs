@@ -4,7 +4,10 @@ namespace Skyvane.Engine;
 
 /// <summary>
 /// A perspective view of the scene from its object's world pose (looking along the object's
-/// forward, z). The screen's aspect comes from <see cref="Screen"/>.
+/// forward, z). The screen's aspect comes from <see cref="Screen"/>. A camera draws the things on
+/// the layers of its <see cref="CullingMask"/>; by default every layer but "UI", whose 3D things
+/// (a model shown inside a screen) are seen by a camera of their own through a
+/// <see cref="UI.SceneImage"/>. A camera that a scene image shows is never the main camera.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -21,6 +24,18 @@ public sealed class Camera : Behaviour
 
     /// <summary>The colour the game screen is cleared to before the scene is drawn.</summary>
     public Color ClearColor = new(0.19f, 0.30f, 0.47f);
+
+    /// <summary>Bits of the layers this camera draws (layer n is bit n).</summary>
+    public int CullingMask = LayerMask.Everything & ~LayerMask.GetMask(UiLayerName);
+
+    /// <summary>The layer of the user interface, left out of cameras by default.</summary>
+    public const string UiLayerName = "UI";
+
+    /// <summary>Whether this camera draws the things on <paramref name="go"/>'s layer.</summary>
+    public bool Draws(GameObject go) => LayerMask.Contains(CullingMask, go.Layer);
+
+    /// <summary>Set once a scene image shows this camera's view: it is then not the main camera.</summary>
+    [NonSerialized] internal bool ShownInImage;
 
     /// <summary>The first active camera tagged "MainCamera", else the first active camera, else null.</summary>
     public static Camera? Main => RenderRegistry.Current.MainCamera();

@@ -4,7 +4,8 @@ namespace Skyvane.Engine;
 
 /// <summary>
 /// Turns the frame's particles, lines, trails and floor shadows into camera-facing quads in two
-/// meshes, one blended by alpha and one adding light, so all effects cost two draw calls. Works
+/// meshes, one blended by alpha and one adding light, so all effects cost two draw calls; only the
+/// effects on the layers the camera draws take part. Works
 /// in the GPU's mirrored space (<see cref="RenderSpace"/>). CPU only; allocates nothing once grown.
 /// </summary>
 internal sealed class EffectBatcher
@@ -26,19 +27,22 @@ internal sealed class EffectBatcher
         _right = RenderSpace.Point(t.Right);
         _up = RenderSpace.Point(t.Up);
 
-        if (shadows) AddShadows(registry, scene, theme);
+        int mask = camera.CullingMask;
+        if (shadows) AddShadows(registry, scene, theme, mask);
         var trails = registry.Trails;
         for (int i = 0; i < trails.Count; i++)
-            if (trails[i].IsActiveAndEnabled) AddTrail(trails[i]);
+            if (Drawn(trails[i], mask)) AddTrail(trails[i]);
         var lines = registry.Lines;
         for (int i = 0; i < lines.Count; i++)
-            if (lines[i].IsActiveAndEnabled) AddLine(lines[i]);
+            if (Drawn(lines[i], mask)) AddLine(lines[i]);
         var bursts = registry.Bursts;
         for (int i = 0; i < bursts.Count; i++)
-            if (bursts[i].IsActiveAndEnabled) AddBurst(bursts[i]);
+            if (Drawn(bursts[i], mask)) AddBurst(bursts[i]);
         AlphaMesh.MarkChanged();
         AdditiveMesh.MarkChanged();
     }
+
+    private static bool Drawn(Behaviour b, int mask) => b.IsActiveAndEnabled && LayerMask.Contains(mask, b.GameObject.Layer);
 
     private MeshBuffer Target(ParticleBlend blend) => blend == ParticleBlend.Additive ? AdditiveMesh : AlphaMesh;
 
@@ -150,7 +154,7 @@ internal sealed class EffectBatcher
 
     private static Vector3 Point(TrailRenderer trail, int index, int kept) => index < kept ? trail.GetPoint(index) : trail.Transform.Position;
 
-    private void AddShadows(RenderRegistry registry, SceneBatcher scene, Theme theme)
+    private void AddShadows(RenderRegistry registry, SceneBatcher scene, Theme theme, int mask)
     {
         var uv = EffectAtlas.Uv(ParticleSprite.Glow);
         float darkness = PrimitiveRenderer.Clamp01(theme.ShadowStrength);
@@ -158,7 +162,7 @@ internal sealed class EffectBatcher
         for (int i = 0; i < sources.Count; i++)
         {
             var source = sources[i];
-            if (source is not Behaviour { IsActiveAndEnabled: true } owner) continue;
+            if (source is not Behaviour owner || !Drawn(owner, mask)) continue;
             if (!source.TryGetShadow(out var at, out float radius, out float strength)) continue;
             if (!FloorShadow.TryFind(scene.Solids, owner.Transform, at, ShadowReach, out var floor)) continue;
             float drop = at.Y - floor.Height;

@@ -15,6 +15,7 @@ internal sealed class RenderRegistry : EngineSystem
     public readonly List<LineRenderer> Lines = new();
     public readonly List<TrailRenderer> Trails = new();
     public readonly List<IBlobShadowSource> Shadows = new();
+    public readonly List<UI.SceneImage> SceneImages = new();
 
     /// <summary>Bumped whenever a renderer joins or leaves, so batches know their members changed.</summary>
     public int PrimitiveMembership { get; private set; }
@@ -43,6 +44,8 @@ internal sealed class RenderRegistry : EngineSystem
     public void Remove(TrailRenderer t) => Trails.Remove(t);
     public void Add(IBlobShadowSource s) => AddOnce(Shadows, s);
     public void Remove(IBlobShadowSource s) => Shadows.Remove(s);
+    public void Add(UI.SceneImage s) => AddOnce(SceneImages, s);
+    public void Remove(UI.SceneImage s) => SceneImages.Remove(s);
 
     public void Add(PrimitiveRenderer r)
     {
@@ -67,7 +70,7 @@ internal sealed class RenderRegistry : EngineSystem
         for (int i = 0; i < Cameras.Count; i++)
         {
             var c = Cameras[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || c.ShownInImage) continue;
             if (c.CompareTag(Camera.MainCameraTag)) return c;
             first ??= c;
         }

@@ -6,7 +6,8 @@ namespace Skyvane.Engine;
 /// Sorts the frame's primitive renderers into batches: opaque ones that have not changed for
 /// <see cref="SettleFrames"/> frames go into the settled batch, which is only rebuilt when its
 /// members change (a level once loaded); the others into the moving batch, rebuilt every frame;
-/// see-through ones, far to near, into their own; textured ones by texture. CPU only.
+/// see-through ones, far to near, into their own; textured ones by texture. Only the renderers on
+/// the layers the camera draws take part. CPU only.
 /// </summary>
 internal sealed class SceneBatcher
 {
@@ -30,7 +31,8 @@ internal sealed class SceneBatcher
     /// <summary>How many times the settled batch was rebuilt (a level that keeps still stops it).</summary>
     public int SettledRebuilds { get; private set; }
 
-    public void Build(List<PrimitiveRenderer> renderers, Theme theme, Vector3 cameraPosition)
+    /// <summary>Sorts the enabled renderers on the layers of <paramref name="layerMask"/>.</summary>
+    public void Build(List<PrimitiveRenderer> renderers, Theme theme, Vector3 cameraPosition, int layerMask = LayerMask.Everything)
     {
         Frame++;
         Moving.Clear();
@@ -43,7 +45,7 @@ internal sealed class SceneBatcher
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsActiveAndEnabled) continue;
+            if (!r.IsActiveAndEnabled || !LayerMask.Contains(layerMask, r.GameObject.Layer)) continue;
             var look = r.LookUnder(theme);
             if (look.Albedo.A <= 0f) continue;
             var bake = r.Bake;

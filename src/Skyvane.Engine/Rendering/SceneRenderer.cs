@@ -14,6 +14,8 @@ namespace Skyvane.Engine;
 /// never calls it, and nothing else of the renderer touches the GPU. Drawn with
 /// <see cref="SceneBackground.Transparent"/>, the sky and the silhouettes are left out and the
 /// target keeps the scene's coverage in its alpha (pictures of models; see <see cref="ScenePicture"/>).
+/// A camera draws only the things on the layers of its <see cref="Camera.CullingMask"/>; the user
+/// interface's <see cref="UI.SceneImage"/> draws what other cameras see into pictures of its own.
 /// </summary>
 public static unsafe class SceneRenderer
 {
@@ -38,8 +40,8 @@ public static unsafe class SceneRenderer
         return (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
     }
 
-    private static readonly SceneBatcher Batcher = new();
-    private static readonly EffectBatcher Effects = new();
+    /// <summary>The main camera's batches; every other view keeps its own.</summary>
+    private static readonly SceneView MainView = new();
     private static Camera? _fallbackCamera;
     private static float _fallbackStartY;
     private static bool _effectMaterialLoaded;
@@ -56,10 +58,13 @@ public static unsafe class SceneRenderer
 
     /// <summary>Draws the scene; <paramref name="limitPixels"/> false draws at the target's full size
     /// whatever <see cref="MaxScenePixels"/> says (offscreen pictures, not frames).</summary>
-    internal static void Draw(SceneBackground background, bool limitPixels)
+    internal static void Draw(SceneBackground background, bool limitPixels) => Draw(MainView, Camera.Main, background, limitPixels);
+
+    /// <summary>Draws what <paramref name="camera"/> sees into the current target, keeping the frame's
+    /// batches in <paramref name="view"/> (one per camera, so each keeps its settled batch).</summary>
+    internal static void Draw(SceneView view, Camera? camera, SceneBackground background, bool limitPixels)
     {
         bool transparent = background == SceneBackground.Transparent;
-        var camera = Camera.Main;
         if (camera is null)
         {
             Raylib.ClearBackground(transparent ? default : RenderSpace.ToRaylib(NoCameraColor));
@@ -73,8 +78,10 @@ public static unsafe class SceneRenderer
         var theme = backdrop?.CurrentTheme ?? ThemeLibrary.Default;
         var light = Light.Main;
 
-        Batcher.Build(registry.Primitives, theme, camera.Transform.Position);
-        Effects.Build(registry, Batcher, theme, camera, light?.Shadows ?? true);
+        var batcher = view.Batcher;
+        var effects = view.Effects;
+        batcher.Build(registry.Primitives, theme, camera.Transform.Position, camera.CullingMask);
+        effects.Build(registry, batcher, theme, camera, light?.Shadows ?? true);
         LastDrawCalls = 0;
 
         var (sceneWidth, sceneHeight) = limitPixels ? SceneSize(width, height) : (width, height);
@@ -86,9 +93,9 @@ public static unsafe class SceneRenderer
         // is skipped by the depth test: a software renderer pays for every pixel it shades.
         Begin3D(camera, sceneWidth, sceneHeight);
         LitShader.SetFrame(Lighting(theme, light, camera));
-        DrawBatch(Batcher.Moving, null);
-        foreach (var pair in Batcher.Textured) DrawBatch(pair.Value, SurfaceTextures.Get(pair.Key));
-        DrawBatch(Batcher.Settled, null);
+        DrawBatch(batcher.Moving, null);
+        foreach (var pair in batcher.Textured) DrawBatch(pair.Value, SurfaceTextures.Get(pair.Key));
+        DrawBatch(batcher.Settled, null);
         if (!transparent) BackdropDrawer.DrawLayers(theme, backdrop?.Anchor ?? FallbackAnchor(camera), camera);
         Raylib.EndMode3D();
 
@@ -97,14 +104,14 @@ public static unsafe class SceneRenderer
         Begin3D(camera, sceneWidth, sceneHeight);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        DrawEffects(Effects.AlphaMesh, BlendMode.Alpha, transparent);
+        DrawEffects(effects.AlphaMesh, BlendMode.Alpha, transparent);
         SetBlend(BlendMode.Alpha, transparent);
-        DrawBatch(Batcher.Transparent, null);
-        DrawEffects(Effects.AdditiveMesh, BlendMode.Additive, transparent);
+        DrawBatch(batcher.Transparent, null);
+        DrawEffects(effects.AdditiveMesh, BlendMode.Additive, transparent);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        if (Physics.DebugDraw) PhysicsDebugDrawer.Draw();
+        if (Physics.DebugDraw && ReferenceEquals(view, MainView)) PhysicsDebugDrawer.Draw();
         Raylib.EndMode3D();
 
         if (transparent) ScreenPass.PresentCutout(outer, width, height, theme);

@@ -64,8 +64,11 @@ internal static unsafe class ScreenPass
         }
         """;
 
+    // One texture per size drawn in a frame (the game screen and any scene images), so views of
+    // different sizes do not reallocate each other's every frame.
+    private const int MaxTargets = 4;
+    private static readonly List<RenderTexture2D> Targets = new();
     private static RenderTexture2D _scene;
-    private static bool _targetLoaded;
     private sealed class Variant(string defines)
     {
         public Shader Shader;
@@ -86,14 +89,26 @@ internal static unsafe class ScreenPass
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         RenderDevice.MarkUsed();
-        if (!_targetLoaded || _scene.Texture.Width != width || _scene.Texture.Height != height)
+        int found = -1;
+        for (int i = 0; i < Targets.Count && found < 0; i++)
+            if (Targets[i].Texture.Width == width && Targets[i].Texture.Height == height) found = i;
+        if (found >= 0)
         {
-            if (_targetLoaded) Raylib.UnloadRenderTexture(_scene);
+            _scene = Targets[found];
+            Targets.RemoveAt(found);
+        }
+        else
+        {
+            if (Targets.Count >= MaxTargets)
+            {
+                Raylib.UnloadRenderTexture(Targets[0]);
+                Targets.RemoveAt(0);
+            }
             _scene = Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(_scene.Texture, TextureWrap.Clamp);
-            _targetLoaded = true;
         }
+        Targets.Add(_scene); // the most recently used last
         Raylib.BeginTextureMode(_scene);
     }
 
@@ -146,8 +161,8 @@ internal static unsafe class ScreenPass
 
     public static void Unload()
     {
-        if (_targetLoaded) Raylib.UnloadRenderTexture(_scene);
-        _targetLoaded = false;
+        foreach (var target in Targets) Raylib.UnloadRenderTexture(target);
+        Targets.Clear();
         foreach (var v in new[] { Smoothing, GradeOnly, Cutout })
         {
             if (v.Loaded && v.Shader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(v.Shader);

@@ -45,3 +45,40 @@ public class HostRenderingTests
         Assert.Equal(10f, p.Z, 4);
     }
 }
+
+/// <summary>Which camera draws what: cameras leave out the "UI" layer unless their mask names it,
+/// and a camera shown inside a scene image is never the main camera.</summary>
+public class RenderCullingTests
+{
+    [Theory]
+    [InlineData("Default", true, false)]
+    [InlineData("Player", true, false)]
+    [InlineData("UI", false, true)]
+    public void A_camera_draws_the_layers_of_its_mask_and_by_default_all_but_the_user_interface(string layer, bool byDefault, bool byAUiView)
+    {
+        GameLoop.Fresh();
+        var thing = new GameObject("Thing") { Layer = LayerMask.NameToLayer(layer) };
+        var main = new GameObject("Main").AddComponent<Camera>();
+        var view = new GameObject("View").AddComponent<Camera>();
+        view.CullingMask = LayerMask.GetMask("UI");
+
+        Assert.Equal(byDefault, main.Draws(thing));
+        Assert.Equal(byAUiView, view.Draws(thing));
+    }
+
+    [Fact]
+    public void The_camera_of_a_scene_image_is_never_the_main_camera()
+    {
+        GameLoop.Fresh();
+        var view = new GameObject("Stage camera").AddComponent<Camera>();
+        Assert.Same(view, Camera.Main);
+
+        var image = new GameObject("Preview").AddComponent<Skyvane.Engine.UI.SceneImage>();
+        image.View = view;
+        image.GameObject.SetActive(false);
+        image.GameObject.SetActive(true);
+        var level = new GameObject("Level camera").AddComponent<Camera>();
+
+        Assert.Same(level, Camera.Main);
+    }
+}

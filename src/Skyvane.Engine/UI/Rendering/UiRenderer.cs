@@ -5,7 +5,7 @@ namespace Skyvane.Engine.UI;
 
 /// <summary>
 /// Draws the user interface with raylib. The window host calls <see cref="Draw"/> once per frame
-/// after the 3D pass, inside the render target that holds the game screen (Screen.Width x
+/// after the 3D pass (the scene images' views are drawn first, into pictures of their own), inside the render target that holds the game screen (Screen.Width x
 /// Screen.Height pixels). This class and its helpers are the only user-interface code that touches
 /// the GPU: never call it in a headless run.
 /// </summary>
@@ -16,6 +16,7 @@ public static class UiRenderer
     {
         var canvases = UiSystem.Current.SortedCanvases();
         if (canvases.Count == 0) return;
+        SceneImageDrawer.RenderViews();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         var visitor = new DrawVisitor(Screen.Height);
@@ -33,6 +34,7 @@ public static class UiRenderer
     {
         UiFonts.Unload();
         UiTextures.Unload();
+        SceneImageDrawer.Unload();
     }
 
     private readonly struct DrawVisitor(float screenHeight) : IUiVisitor
@@ -63,6 +65,7 @@ public static class UiRenderer
                 {
                     if (g is Image image) ImageDrawer.Draw(image, node, rect.Size, pixel);
                     else if (g is Text text) TextDrawer.Draw(text, node, rect.Size, pixel);
+                    else if (g is SceneImage scene) SceneImageDrawer.Draw(scene, node, rect.Size);
                 }
                 catch (Exception e) { Log.Exception(e, $"drawing {node.Object.Name} ({g.GetType().Name})"); }
             }

@@ -55,7 +55,7 @@ public class HomeScreen : Behaviour
     private void ShowShopBadge()
     {
         if (!IsAlive(notifyShop)) return;
-        bool show = Data.GetMoney() >= CONFIG.MONEY_UNLOCK_SKIN && Wardrobe.AvailableCount() > Wardrobe.OwnedCount();
+        bool show = Data.GetMoney() >= CONFIG.MONEY_UNLOCK_SKIN && Wardrobe.CanUnlockMore();
         notifyShop.SetActive(show);
     }
 

@@ -36,9 +36,14 @@ internal sealed record WebLine(string HandL, string HandR, Vector3 Start, int Po
 internal sealed record Fittings(Vector3 AimAt, float Up, WebLine Web, List<PartShape> Arrow,
     List<RagdollBone> Ragdoll, float ShadowRadius, float ShadowStrength, string Layer);
 
-/// <summary>The design table: the rig, the controller, the shared body, the skins and the fittings.</summary>
+/// <summary>The skins' display models: where they go, their name before the skin number, their
+/// layer and the dance states they play.</summary>
+internal sealed record PreviewDesign(string Output, string Name, string Layer, IReadOnlyList<string> Dances);
+
+/// <summary>The design table: the rig, the controller, the shared body, the skins, the fittings and
+/// the display models.</summary>
 internal sealed record Design(string File, string Rig, string Controller, string Output,
-    IReadOnlyDictionary<string, List<PartShape>> Body, List<SkinLook> Skins, Fittings Fittings)
+    IReadOnlyDictionary<string, List<PartShape>> Body, List<SkinLook> Skins, Fittings Fittings, PreviewDesign Preview)
 {
     public static Design Read(string file, string shownAs)
     {
@@ -48,7 +53,8 @@ internal sealed record Design(string File, string Rig, string Controller, string
         int i = 0;
         foreach (var s in r.Get(root, "skins", "").EnumerateArray()) skins.Add(r.Skin(s, $"skins[{i++}]"));
         return new Design(shownAs, r.Text(root, "rig", ""), r.Text(root, "controller", ""), r.Text(root, "output", ""),
-            r.PartsByBone(r.Get(root, "body", ""), "body"), skins, r.Fittings(r.Get(root, "fittings", ""), "fittings"));
+            r.PartsByBone(r.Get(root, "body", ""), "body"), skins, r.Fittings(r.Get(root, "fittings", ""), "fittings"),
+            r.Preview(r.Get(root, "preview", ""), "preview"));
     }
 }
 
@@ -143,6 +149,16 @@ internal class DesignJson(string file)
         return new Fittings(Vector(aim, "at", Join(at, "aim")), Number(aim, "up", Join(at, "aim")), webLine,
             Parts(Get(f, "arrow", at), Join(at, "arrow")), ragdoll,
             Number(shadow, "radius", Join(at, "shadow")), Number(shadow, "strength", Join(at, "shadow")), Text(f, "layer", at));
+    }
+
+    public PreviewDesign Preview(JsonElement p, string at)
+    {
+        var dances = new List<string>();
+        var list = Get(p, "dances", at);
+        if (list.ValueKind != JsonValueKind.Array) throw Error(Join(at, "dances"), "expected a list of state names");
+        foreach (var d in list.EnumerateArray())
+            dances.Add(d.ValueKind == JsonValueKind.String ? d.GetString()! : throw Error(Join(at, "dances"), "expected a list of state names"));
+        return new PreviewDesign(Text(p, "output", at), Text(p, "name", at), Text(p, "layer", at), dances);
     }
 
     public List<RagdollBone> Ragdoll(JsonElement list, string at)

@@ -66,6 +66,46 @@ internal sealed class ModelCheck
         return played;
     }
 
+    /// <summary>Plays the named states of an animator's controller (a name it lacks is a problem).</summary>
+    public static IEnumerable<string> PlayNamed(Animator? animator, IEnumerable<string> states)
+    {
+        if (animator?.Controller is not { } controller) { yield return "no animator with a controller on the root"; yield break; }
+        foreach (var name in states)
+        {
+            var state = controller.States.FirstOrDefault(s => s.Name == name);
+            if (state is null) { yield return $"the controller has no state {name}"; continue; }
+            animator.Play(name);
+            animator.Evaluate(state.Clip.Length);
+        }
+    }
+
+    public void Previews(IReadOnlyList<string> models, Rig rig, PreviewDesign preview)
+    {
+        int layer = LayerMask.NameToLayer(preview.Layer);
+        foreach (var path in models)
+        {
+            if (Check(path, model => PreviewProblems(model, rig, layer)) is not { } model) continue;
+            Engine.Reset();
+            var copy = EngineObject.Instantiate(model);
+            Report(path, PlayNamed(copy.GetComponent<Animator>(), preview.Dances).ToList());
+            ReportLogged(path);
+            Console.WriteLine($"  checked {path}: {preview.Dances.Count} dances played");
+        }
+    }
+
+    /// <summary>What is wrong in a display model: anything of the play, or a part off the layer.</summary>
+    public static IEnumerable<string> PreviewProblems(GameObject model, Rig rig, int layer)
+    {
+        if (layer < 0) yield return "the preview layer is not one of the game's layers";
+        if (model.GetComponent<BodyRenderer>() is null) yield return "no BodyRenderer on the root";
+        if (model.GetComponentsInChildren<Behaviour>(includeInactive: true).FirstOrDefault(b => b is Collider or Rigidbody or LineRenderer or PlayerAnimationConrtoller) is { } extra)
+            yield return $"{extra.Name} carries a {extra.GetType().Name}, which a display model does not need";
+        foreach (var t in model.GetComponentsInChildren<Transform>(includeInactive: true))
+            if (t.GameObject.Layer != layer) { yield return $"{t.Name} is not on the layer {LayerMask.LayerToName(layer)}"; break; }
+        foreach (var bone in rig.Bones)
+            if (model.Transform.Find(bone.Path) is null) yield return $"bone {bone.Path} is missing";
+    }
+
     public void Heroes(IReadOnlyList<string> models, Rig rig)
     {
         foreach (var path in models)

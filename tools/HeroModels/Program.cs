@@ -1,5 +1,6 @@
-// Writes the hero's skin models src/Skyvane/assets/Player/Player_N.prefab.json from the design
-// table tools/HeroModels/Data/Heroes.design.json, and the enemy models
+// Writes the hero's skin models src/Skyvane/assets/Player/Player_N.prefab.json and the shop's
+// display models src/Skyvane/assets/Shop/Player_0N.prefab.json from the design table
+// tools/HeroModels/Data/Heroes.design.json, and the enemy models
 // src/Skyvane/assets/Prefabs/Enemies/*.prefab.json from tools/HeroModels/Data/Enemies.design.json,
 // on the humanoid rig; then loads every model through the engine and checks that it carries what
 // the game needs. Deterministic: the same files every run.
@@ -26,6 +27,13 @@ try
         heroes.Add(Write(design.Output, writer.Name, $"{heroFile}: skin {skin.Id}, {skin.Name}", writer.Build()));
     }
 
+    var previews = new List<string>();
+    foreach (var skin in design.Skins.OrderBy(s => s.Id))
+    {
+        var writer = new PreviewWriter(rig, design, skin);
+        previews.Add(Write(design.Preview.Output, writer.Name, $"{heroFile}: skin {skin.Id}, {skin.Name} (shop preview)", writer.Build()));
+    }
+
     var enemyDesign = EnemyDesign.Read(Path.Combine(repo, enemyFile), enemyFile);
     var enemyRig = enemyDesign.Rig == design.Rig ? rig : ReadRig(enemyDesign.Rig);
     var enemies = new List<(string, EnemyLook)>();
@@ -37,6 +45,7 @@ try
 
     var check = new ModelCheck(assets);
     check.Heroes(heroes, rig);
+    check.Previews(previews, rig, design.Preview);
     EnemyCheck.Run(check, enemies, enemyRig, design.Fittings.Ragdoll.Count);
     return check.Finish() ? 0 : 1;
 }

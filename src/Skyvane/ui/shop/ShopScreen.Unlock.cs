@@ -24,9 +24,9 @@ public partial class ShopScreen
 
     private Routine? _roulette;
 
-    /// <summary>Hops of a roulette over <paramref name="candidates"/> skins that stops before the
-    /// winner at position <paramref name="winner"/>: whole rounds up to 20 hops, plus the winner's
-    /// position; a single candidate takes one hop.</summary>
+    /// <summary>Hops of a roulette over <paramref name="candidates"/> skins whose winner is at position
+    /// <paramref name="winner"/>: whole rounds up to 20 hops, plus the winner's position; a single
+    /// candidate takes one hop.</summary>
     public static int HopCount(int winner, int candidates) => candidates == 1 ? 1 : winner + MIN_HOPS / candidates * candidates;
 
     /// <summary>The random unlock for 250 money: with less, the notice and nothing else.</summary>
@@ -90,8 +90,9 @@ public partial class ShopScreen
         _roulette = StartRoutine(IE_Random(candidates, winner, hops));
     }
 
-    /// <summary>The roulette: the frame hops over the candidates every 0.1 s of game time, then the
-    /// winner's tile turns owned and selected.</summary>
+    /// <summary>The roulette: every 0.1 s of game time the frame hops on to the next candidate,
+    /// starting one past the first so that its last hop lands on the winner; it rests there one hop
+    /// more, then the winner's tile turns owned and selected.</summary>
     private IEnumerator IE_Random(List<int> candidates, int winner, int hops)
     {
         SetUnlockInteractable(false);
@@ -99,13 +100,14 @@ public partial class ShopScreen
         for (int k = 0; k < hops; k++)
         {
             yield return new WaitForSeconds(HOP_SECONDS);
-            if (TileOf(candidates[k % candidates.Count]) is { contentSelect: { } spot } && IsAlive(imgSelect))
+            if (TileOf(candidates[(k + 1) % candidates.Count]) is { contentSelect: { } spot } && IsAlive(imgSelect))
             {
                 imgSelect.GameObject.SetActive(true);
                 imgSelect.SetParent(spot, false);
                 imgSelect.LocalPosition = Vector3.Zero;
             }
         }
+        yield return new WaitForSeconds(HOP_SECONDS);
         if (IsAlive(imgSelect)) imgSelect.GameObject.SetActive(false);
         int skinId = candidates[winner];
         TileOf(skinId)?.Init(true, 0, skinId, this);

@@ -100,6 +100,7 @@ public partial class ShopScreen
         for (int k = 0; k < hops; k++)
         {
             yield return new WaitForSeconds(HOP_SECONDS);
+            if (k == 0) Log.Info("ShopScreen: the roulette hops over skins " + string.Join(", ", candidates));
             if (TileOf(candidates[(k + 1) % candidates.Count]) is { contentSelect: { } spot } && IsAlive(imgSelect))
             {
                 imgSelect.GameObject.SetActive(true);

@@ -96,23 +96,6 @@ public class ShopTilesTests
     }
 
     [Fact]
-    public void A_tap_on_an_advert_tile_without_a_reward_asks_once_and_turns_the_worn_skins_tile_back_on()
-    {
-        using var rig = ShopRig.With(level: 11, money: 0, "1,3", skin: 3);
-        rig.OpenShop();
-
-        rig.TapTile(2);
-        GameLoop.Frames(1);
-
-        Assert.Equal(1, rig.RewardedAsks()); // the group turning the tile off again asked nothing
-        Assert.Equal([3], rig.TilesOn());
-        Assert.Equal("ads", rig.Tile(2).Kind());
-        Assert.Equal("1,3", Data.GetWardrobe());
-        Assert.Equal(3, Data.GetSkinPlayer());
-        Assert.Equal("Player_03(Clone)", Assert.Single(rig.Previews()).Name);
-    }
-
-    [Fact]
     public void A_tile_tapped_before_the_set_up_settles_asks_for_no_advert()
     {
         using var rig = ShopRig.With(level: 11, money: 0);

@@ -112,8 +112,11 @@ public partial class ShopScreen : Behaviour
             listCharacter[i] = null;
         }
         string id = skinId.ToString(CultureInfo.InvariantCulture);
-        var model = MyUtils.createGO(Resources.Load<GameObject>(PREVIEW_PATH + id), characterContent?.GameObject, Vector3.One, Vector3.Zero, Vector3.Zero);
-        if (model is not null && Wardrobe.IsSkin(skinId))
+        var model = IsAlive(characterContent)
+            ? MyUtils.createGO(Resources.Load<GameObject>(PREVIEW_PATH + id), characterContent.GameObject, Vector3.One, Vector3.Zero, Vector3.Zero)
+            : null;
+        if (!IsAlive(characterContent)) Log.Error("ShopScreen: the shop has no stand (characterContent); no preview is shown");
+        else if (model is not null && Wardrobe.IsSkin(skinId))
         {
             listCharacter[skinId - 1] = model;
             string dance = DANCE_STATE + GameRandom.Range(1, DANCE_COUNT + 1).ToString(CultureInfo.InvariantCulture);

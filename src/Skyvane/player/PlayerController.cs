@@ -135,11 +135,21 @@ public partial class PlayerController : Singleton<PlayerController>
     public void ReloadCharacterVer2()
     {
         if (Transform.ChildCount >= ChildrenWithModel) Destroy(Transform.GetChild(0).GameObject);
-        var template = Resources.Load<GameObject>(ModelPath + Data.GetSkinPlayer().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var template = Resources.Load<GameObject>(ModelPath + WornSkin().ToString(System.Globalization.CultureInfo.InvariantCulture));
         var model = MyUtils.createGO(template, GameObject, Vector3.One, Vector3.Zero, Vector3.Zero);
         if (model is not null) StartRoutine(SetUpModel(model));
         InitRig();
         ResetAttribute();
+    }
+
+    /// <summary>The saved skin, or skin 1 when the saved value is no skin at all (a hand-edited or
+    /// damaged save): the hero always has a model to play with.</summary>
+    private static int WornSkin()
+    {
+        int saved = Data.GetSkinPlayer();
+        if (Wardrobe.IsSkin(saved)) return saved;
+        Log.Warning($"the saved skin {saved.ToString(System.Globalization.CultureInfo.InvariantCulture)} is not one of the game's skins; the hero wears skin 1");
+        return 1;
     }
 
     private IEnumerator SetUpModel(GameObject model)

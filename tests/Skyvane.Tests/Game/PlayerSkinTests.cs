@@ -49,12 +49,24 @@ public class PlayerSkinTests
     [Fact]
     public void Without_a_model_the_hero_ignores_the_finger()
     {
-        using var rig = new PlayerRig(skin: 99);
-        Assert.Null(rig.Hero.animController);
+        using var rig = new PlayerRig();
+        EngineObject.Destroy(rig.Hero.animController!.GameObject); // as if its model asset had failed to load
+        GameLoop.Frames(1);
+        Assert.False(EngineObject.IsAlive(rig.Hero.animController));
         var start = rig.Position;
         rig.Shoot(new Vector2(0, 1));
         GameLoop.Seconds(1f);
         Assert.Equal(ACTION_STATE.IDLE, rig.Hero.ActionState);
         PlayerAimTests.AssertNear(start, rig.Position);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(99)]
+    public void ASavedSkinThatIsNoSkinDressesTheHeroInSkinOne(int saved)
+    {
+        using var rig = new PlayerRig(skin: saved);
+        Assert.Equal("Skin 1", rig.Hero.animController!.GameObject.Name.Replace("(Clone)", ""));
     }
 }

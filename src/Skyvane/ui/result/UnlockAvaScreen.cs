@@ -47,7 +47,7 @@ public class UnlockAvaScreen : Behaviour
         if (IsAlive(normalObj)) normalObj.SetActive(!gift);
         if (IsAlive(giftObj)) giftObj.SetActive(gift);
         // The gift is owned from this moment, whatever the player taps next.
-        if (gift) AddToWardrobe(skinId);
+        if (gift) Wardrobe.Own(skinId);
     }
 
     /// <summary>Unlocks the offered skin through a rewarded advert and wears it.</summary>
@@ -62,7 +62,7 @@ public class UnlockAvaScreen : Behaviour
         // No reward: the offer stays open.
         if (!isSuccess || !GameObject.ActiveSelf) return;
         Hide();
-        AddToWardrobe(skinId);
+        Wardrobe.Own(skinId);
         Data.SetSkinPlayer(skinId);
     }
 
@@ -82,10 +82,4 @@ public class UnlockAvaScreen : Behaviour
     }
 
     public void Hide() => UIManager.Instance.BackToShowWin();
-
-    /// <summary>A skin is written to the wardrobe once.</summary>
-    private static void AddToWardrobe(int id)
-    {
-        if (!Wardrobe.IsOwned(id)) Wardrobe.AddSkin(id);
-    }
 }

@@ -59,7 +59,14 @@ internal static class ShopRig
     public static string HeroModel(this ScreenRig rig) => PlayerController.Instance.Transform.GetChild(0).GameObject.Name;
 
     /// <summary>The shown random-unlock controls, by object name.</summary>
-    public static bool UnlockOffered(this ScreenRig rig) => rig.IsShown("ClickUnlockbyMoney") && rig.IsShown("ClickUnlockByAds");
+    /// <summary>The random unlock is offered: its two controls and their caption show (or none of them).</summary>
+    public static bool UnlockOffered(this ScreenRig rig)
+    {
+        bool shown = rig.IsShown("ClickUnlockbyMoney");
+        if (rig.IsShown("ClickUnlockByAds") != shown || rig.IsShown("RandomCaption") != shown)
+            throw new InvalidOperationException("the random unlock's controls and caption disagree");
+        return shown;
+    }
 
     public static int RewardedAsks(this ScreenRig rig) => rig.CallsTo("MediationManager.ShowRewarded").Count;
 

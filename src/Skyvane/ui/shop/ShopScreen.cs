@@ -26,6 +26,8 @@ public partial class ShopScreen : Behaviour
     public Transform? imgSelect;
     public Button? btnUnlockByAds;
     public Button? btnUnlockByMoney;
+    /// <summary>The caption over the two random-unlock controls, shown with them.</summary>
+    [SerializeField] private GameObject? randomCaption = null;
     /// <summary>The preview models, index = skin id - 1 (one at most).</summary>
     public GameObject?[] listCharacter = new GameObject?[CONFIG.TOTAL_SKIN];
 
@@ -134,6 +136,7 @@ public partial class ShopScreen : Behaviour
         bool show = Wardrobe.CanUnlockMore();
         if (IsAlive(btnUnlockByAds)) btnUnlockByAds.GameObject.SetActive(show);
         if (IsAlive(btnUnlockByMoney)) btnUnlockByMoney.GameObject.SetActive(show);
+        if (IsAlive(randomCaption)) randomCaption.SetActive(show);
     }
 
     /// <summary>Turns the worn skin's tile on again (after an advert that gave nothing).</summary>

@@ -14,6 +14,10 @@ public static class LaunchOptions
     /// <summary>The local advertising service's outcome chosen on the command line (--ads), or null
     /// for the one in ads.json.</summary>
     public static OrvellaSDK.AdOutcome? Ads { get; set; }
+
+    /// <summary>Where the remote configuration fetches from, chosen on the command line
+    /// (--remote-config: an absolute file path or an http(s) address), or null for ads.json's.</summary>
+    public static string? RemoteConfig { get; set; }
 }
 
 /// <summary>The game's composition root: the hosts call <see cref="Install"/> on a fresh engine.</summary>

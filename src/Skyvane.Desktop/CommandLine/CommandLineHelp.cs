@@ -38,6 +38,9 @@ internal static class CommandLineHelp
           --ads OUTCOME          how the local advertising service answers: filled, no-fill,
                                  display-failed or closed-early (default: ads.json in the data
                                  folder, else filled)
+          --remote-config SOURCE where the remote settings are fetched from: a JSON file or an
+                                 http(s) address (default: "remoteConfig" in ads.json, else nowhere:
+                                 the in-app defaults stay)
           -h, --help             print this help and quit
 
         Exit codes: 0 done; 1 the run failed or a file it was asked for was not written;

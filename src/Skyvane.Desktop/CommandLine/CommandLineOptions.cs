@@ -59,4 +59,8 @@ public sealed class CommandLineOptions
 
     /// <summary>The local advertising service's outcome (--ads), or null for the one in ads.json.</summary>
     public OrvellaSDK.AdOutcome? Ads { get; init; }
+
+    /// <summary>Where the remote settings are fetched from (--remote-config): a file path as typed
+    /// or an http(s) address; null for the one in ads.json.</summary>
+    public string? RemoteConfig { get; init; }
 }

@@ -37,6 +37,7 @@ public static class CommandLineParser
         private static readonly string LevelNeeds = $"a whole number from {MinLevel} to {MaxLevel}";
         private const string WindowNeeds = "WIDTHxHEIGHT with each from 100 to 8192, e.g. 540x960";
         private static readonly string AdsNeeds = "one of " + OrvellaSDK.AdOutcomeNames.Choices;
+        private const string RemoteConfigNeeds = "a JSON file path or an http(s) address";
         private const string SceneNeeds = "the name of a scene file in assets/Scenes (letters, digits, '-' and '_'), e.g. FxGallery";
 
         private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
@@ -44,7 +45,7 @@ public static class CommandLineParser
         private readonly List<TimedOutput> _dumps = [];
         private int _next;
 
-        private string? _command, _dataDir, _inputFile, _scene;
+        private string? _command, _dataDir, _inputFile, _scene, _remoteConfig;
         private int? _level, _frames, _seed;
         private double? _seconds;
         private OrvellaSDK.AdOutcome? _ads;
@@ -83,6 +84,7 @@ public static class CommandLineParser
                 Play = _play,
                 Scene = _scene,
                 Ads = _ads,
+                RemoteConfig = _remoteConfig,
             };
         }
 
@@ -117,6 +119,7 @@ public static class CommandLineParser
                 case "--window": _window = Window(Single(name, attached, WindowNeeds), name); break;
                 case "--scene": _scene = SceneName(Single(name, attached, SceneNeeds), name); break;
                 case "--ads": _ads = AdsOutcome(Single(name, attached, AdsNeeds), name); break;
+                case "--remote-config": _remoteConfig = RemoteSource(Single(name, attached, RemoteConfigNeeds), name); break;
                 case "--screenshot": _screenshots.Add(Timed(Value(name, attached, TimedNeeds("shot.png")), name, "shot.png")); break;
                 case "--dump": _dumps.Add(Timed(Value(name, attached, TimedNeeds("state.json")), name, "state.json")); break;
                 default: throw new BadArgumentException($"unknown option {Excerpt.Of(name)}; see --help");
@@ -178,6 +181,11 @@ public static class CommandLineParser
 
         private static OrvellaSDK.AdOutcome AdsOutcome(string text, string name) =>
             OrvellaSDK.AdOutcomeNames.TryParse(text, out var outcome) ? outcome : throw Bad(name, AdsNeeds, text);
+
+        private static string RemoteSource(string text, string name) =>
+            text.Length == 0 || (text.Contains("://", StringComparison.Ordinal) && !OrvellaSDK.RemoteConfigSource.IsWebAddress(text))
+                ? throw Bad(name, RemoteConfigNeeds, text)
+                : text;
 
         private static string TimedNeeds(string example) => $"FILE@SECONDS with SECONDS 0 or more, e.g. {example}@2.5";
 

@@ -85,6 +85,7 @@ public sealed class GameSession : IDisposable
         LaunchOptions.ForcedLevel = _options.Level ?? 0;
         LaunchOptions.Play = _options.Play;
         LaunchOptions.Ads = _options.Ads;
+        LaunchOptions.RemoteConfig = RemoteConfigSource(_options.RemoteConfig);
         Log.Info($"data folder {DataFolder}, seed {Seed}");
         SkyvaneGame.Install();
         if (_options.Scene is { } scene)
@@ -101,11 +102,17 @@ public sealed class GameSession : IDisposable
     /// when everything reached prefs.json.</summary>
     public string? UnsavedAtExit { get; private set; }
 
+    /// <summary>A file path of --remote-config taken from the working folder; an address as given.</summary>
+    private static string? RemoteConfigSource(string? source) =>
+        source is null || OrvellaSDK.RemoteConfigSource.IsWebAddress(source) ? source : Path.GetFullPath(source);
+
     public void Dispose()
     {
         var store = _store;
         if (store is null) return;
         _store = null;
+        try { OrvellaSDK.TrackingServices.CloseFiles(TimeSpan.FromSeconds(2)); }
+        catch (Exception e) { Log.Exception(e, "writing the analytics files on exit"); }
         try { store.Flush(); }
         catch (Exception e) { Log.Exception(e, "writing the preferences on exit"); }
         if (ReferenceEquals(PlayerPrefs.Store, store)) PlayerPrefs.Store = PrefsStore.InMemory();

@@ -7,8 +7,9 @@ namespace OrvellaSDK;
 /// The advertising facade the game calls. One object for the whole process, made with the first
 /// scene (the loading scene carries it; <see cref="OV_Singleton{T}.Instance"/> makes one otherwise),
 /// kept across scene loads, with its format units on the same object. It brings up the mediation
-/// service, starts the formats when the service is ready, and stops the game's clock while a
-/// full-screen advert is on screen.
+/// service, starts the formats when the service is ready, stops the game's clock while a
+/// full-screen advert is on screen, offers a resume interstitial when the player comes back to the
+/// game, and reports every paid impression to analytics and attribution.
 /// <para>Its static state belongs to the engine world it was set in: a new world (a new run, the
 /// next test) starts with no advert showing, nothing initialised and no listeners.</para>
 /// </summary>
@@ -55,7 +56,10 @@ public partial class MediationManager : OV_Singleton<MediationManager>
         set => State.IsSkipResumeAds = value;
     }
 
+    private readonly List<AnalyticsParameter[]> _listTempImpressionData = new();
+    private Interstitials? _interAd;
     private Rewarded? _rewardAd;
+    private Banner? _bannerAd;
     private Mrec? _mrecAd;
     public string SDK_KEY = "";
     public bool _isDebug;
@@ -66,34 +70,69 @@ public partial class MediationManager : OV_Singleton<MediationManager>
     public string BANNER_ANDROID_ID = "";
     public string BANNER_IOS_ID = "";
     [SerializeField] private bool _isAdaptiveBanner = true;
+    [SerializeField] private BannerPosition _bannerPosition = BannerPosition.BottomCenter;
     public string MREC_ANDROID_ID = "";
     public string MREC_IOS_ID = "";
     [SerializeField] private AdViewPosition _mrectPosition = AdViewPosition.BottomCenter;
+    [SerializeField] private float _resumeAdsMinSeconds = MediationSettings.DefaultResumeAdsMinSeconds;
+    [SerializeField] private float _fullScreenTimeoutSeconds = MediationSettings.DefaultFullScreenTimeoutSeconds;
 
     public string INTERSTITIAL_ID => OperatingSystem.IsIOS() ? INTERSTITIAL_IOS_ID : INTERSTITIAL_ANDROID_ID;
     public string REWARDED_ID => OperatingSystem.IsIOS() ? REWARDED_IOS_ID : REWARDED_ANDROID_ID;
     public string BANNER_ID => OperatingSystem.IsIOS() ? BANNER_IOS_ID : BANNER_ANDROID_ID;
     public string MREC_ID => OperatingSystem.IsIOS() ? MREC_IOS_ID : MREC_ANDROID_ID;
     public bool IsAdaptiveBanner => _isAdaptiveBanner;
+    public BannerPosition BannerPosition => _bannerPosition;
     public AdViewPosition MrectPosition => _mrectPosition;
+
+    /// <summary>Real seconds between two resume interstitials at the least.</summary>
+    public float ResumeAdsMinSeconds => _resumeAdsMinSeconds;
+
+    /// <summary>Real seconds a full-screen advert may hold the game without reporting its end.</summary>
+    public float FullScreenTimeoutSeconds => _fullScreenTimeoutSeconds;
 
     /// <summary>The mediation service in use (set in the creation step).</summary>
     public IMediationService? Service { get; private set; }
 
+    public Interstitials? InterAd => _interAd;
     public Rewarded? RewardAd => _rewardAd;
+    public Banner? BannerAd => _bannerAd;
     public Mrec? MrecAd => _mrecAd;
+
+    /// <summary>Impressions waiting for analytics to be ready, oldest first.</summary>
+    public IReadOnlyList<AnalyticsParameter[]> TempImpressionData => _listTempImpressionData;
 
     protected override void Awake()
     {
         if (!ClaimInstance()) return;
+        _interAd = GameObject.GetComponent<Interstitials>() ?? GameObject.AddComponent<Interstitials>();
         _rewardAd = GameObject.GetComponent<Rewarded>() ?? GameObject.AddComponent<Rewarded>();
+        _bannerAd = GameObject.GetComponent<Banner>() ?? GameObject.AddComponent<Banner>();
         _mrecAd = GameObject.GetComponent<Mrec>() ?? GameObject.AddComponent<Mrec>();
         ApplySettings(Resources.Load<MediationSettings>(SETTINGS_PATH));
         Service = new LocalMediationService(LocalAdSettings.Resolve());
+        Application.FocusChanged += OnApplicationFocus;
         InitializeMediation();
     }
 
-    protected override void Start() => IsSkipResumeAds = true; // the focus that comes with the launch shows nothing
+    protected override void Start()
+    {
+        IsSkipResumeAds = true; // the focus that comes with the launch shows nothing
+        FirebaseManager.onFirebaseInitSuccess += OnFirebaseInitSuccess;
+        if (Service is { } service)
+        {
+            service.InterstitialAdRevenuePaid += OnAdRevenuePaidEvent;
+            service.RewardedAdRevenuePaid += OnAdRevenuePaidEvent;
+            service.BannerAdRevenuePaid += OnAdRevenuePaidEvent;
+            service.MRecAdRevenuePaid += OnAdRevenuePaidEvent;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Application.FocusChanged -= OnApplicationFocus;
+        base.OnDestroy();
+    }
 
     /// <summary>Copies the key, the ids and the format settings of the configuration asset.</summary>
     private void ApplySettings(MediationSettings? settings)
@@ -114,7 +153,10 @@ public partial class MediationManager : OV_Singleton<MediationManager>
         MREC_ANDROID_ID = settings.MREC_ANDROID_ID;
         MREC_IOS_ID = settings.MREC_IOS_ID;
         _isAdaptiveBanner = settings._isAdaptiveBanner;
+        _bannerPosition = settings._bannerPosition;
         _mrectPosition = settings._mrectPosition;
+        _resumeAdsMinSeconds = settings.resumeAdsMinSeconds;
+        _fullScreenTimeoutSeconds = settings.fullScreenTimeoutSeconds;
     }
 
     public void InitializeMediation()
@@ -138,8 +180,8 @@ public partial class MediationManager : OV_Singleton<MediationManager>
     {
         if (IsAlive(_rewardAd)) _rewardAd.InitializeRewardedAds();
         if (!OV_Data.MediationEnableAd) return;
-        NotBuiltYet.Note(NotBuiltYet.Interstitial);
-        NotBuiltYet.Note(NotBuiltYet.Banner);
+        if (IsAlive(_interAd)) _interAd.InitializeInterstitialAds();
+        if (IsAlive(_bannerAd)) _bannerAd.InitializeBannerAds(_isAdaptiveBanner, _bannerPosition);
         if (IsAlive(_mrecAd)) _mrecAd.InitializeMRecAds(_mrectPosition);
         State.IsInitialize = true;
     }

@@ -17,5 +17,16 @@ public sealed class MediationSettings
     public string MREC_ANDROID_ID = "";
     public string MREC_IOS_ID = "";
     public bool _isAdaptiveBanner = true;
+    public BannerPosition _bannerPosition = BannerPosition.BottomCenter;
     public AdViewPosition _mrectPosition = AdViewPosition.BottomCenter;
+
+    public const float DefaultResumeAdsMinSeconds = 60f;
+    public const float DefaultFullScreenTimeoutSeconds = 120f;
+
+    /// <summary>Real seconds that must pass after a resume interstitial before the next one may show.</summary>
+    public float resumeAdsMinSeconds = DefaultResumeAdsMinSeconds;
+
+    /// <summary>Real seconds after which a full-screen advert that never reported its end (hidden or
+    /// failed) no longer holds the game: the time scale is restored with a warning.</summary>
+    public float fullScreenTimeoutSeconds = DefaultFullScreenTimeoutSeconds;
 }

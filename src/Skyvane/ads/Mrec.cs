@@ -81,7 +81,7 @@ public class Mrec : Behaviour
 
     public void OnMRecAdRevenuePaidEvent(string adUnitId, AdInfo adInfo)
     {
-        // A house advert earns nothing; revenue reporting belongs to the manager, not to this unit.
+        // Revenue is reported by the manager's own subscription.
     }
 
     public void OnMRecAdExpandedEvent(string adUnitId, AdInfo adInfo)

@@ -1,6 +1,7 @@
 namespace OrvellaSDK;
 
-/// <summary>The advertising layer's log: every line carries the layer's prefix.</summary>
+/// <summary>The advertising layer's log (every line carries the layer's prefix) and its small
+/// conversions between flags, numbers and texts.</summary>
 public static class OV_Utils
 {
     public const string PREFIX = "====> Orvella SDK: ";
@@ -17,4 +18,11 @@ public static class OV_Utils
             default: Skyvane.Engine.Log.Error(line); break;
         }
     }
+
+    public static bool IntToBool(int input) => input == 1;
+
+    public static int BoolToInt(bool input) => input ? 1 : 0;
+
+    /// <summary>True for "true" in any mix of capitals.</summary>
+    public static bool StringToBool(string? input) => string.Equals(input?.ToLowerInvariant(), "true", StringComparison.Ordinal);
 }

@@ -74,7 +74,7 @@ public class Rewarded : Behaviour
             return;
         }
         _callBack = callBack;
-        AnalyticsLink.PushAFEvent("af_rewarded_ad_eligible");
+        SDKManager.PushAFEvent(OV_Config.AF_REWARD_ELIGIBLE);
         if (_service.IsRewardedAdReady(_adUnitId))
         {
             _manager.ToggleIsShowingAds(true);
@@ -102,7 +102,7 @@ public class Rewarded : Behaviour
     private void OnRewardedAdLoadedEvent(string adUnitId, AdInfo adInfo)
     {
         if (adUnitId != _adUnitId) return;
-        AnalyticsLink.PushAFEvent("af_rewarded_api_called");
+        SDKManager.PushAFEvent(OV_Config.AF_REWARD_API_CALLED);
         _retryAttempt = 0;
     }
 
@@ -115,7 +115,7 @@ public class Rewarded : Behaviour
 
     private void OnRewardedAdDisplayedEvent(string adUnitId, AdInfo adInfo)
     {
-        if (adUnitId == _adUnitId) AnalyticsLink.PushAFEvent("af_rewarded_ad_displayed");
+        if (adUnitId == _adUnitId) SDKManager.PushAFEvent(OV_Config.AF_REWARD_DISPLAYED);
     }
 
     private void OnRewardedAdClickedEvent(string adUnitId, AdInfo adInfo)

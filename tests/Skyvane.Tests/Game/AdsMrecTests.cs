@@ -32,15 +32,17 @@ public class AdsMrecTests
     }
 
     [Fact]
-    public void ThePanelSitsAtTheBottomCentreAndATapOnItSkipsTheNextResumeAdvert()
+    public void ThePanelSitsAtTheBottomCentreAboveTheBannerAndATapOnItSkipsTheNextResumeAdvert()
     {
         using var rig = new AdsRig();
         GameLoop.Seconds(AdsRig.LoadSeconds + 0.1f);
         MediationManager.IsSkipResumeAds = false;
 
-        // 540 x 960 pixels show the 1080 x 1920 canvas at half size.
+        // 540 x 960 pixels show the 1080 x 1920 canvas at half size: the banner takes the bottom 50.
         var rect = Skyvane.Engine.UI.UiSystem.FindControl("MrecAd")!.GetScreenRect();
-        Assert.Equal(new[] { 270f, 30f, 320f, 260f }, new[] { rect.Center.X, rect.Y, rect.Width, rect.Height });
+        Assert.Equal(new[] { 270f, 60f, 320f, 260f }, new[] { rect.Center.X, rect.Y, rect.Width, rect.Height });
+        var banner = Skyvane.Engine.UI.UiSystem.FindControl("BannerAd")!.GetScreenRect();
+        Assert.Equal(new[] { 0f, 0f, 540f, 50f }, new[] { banner.X, banner.Y, banner.Width, banner.Height });
 
         AdsRig.Tap("MrecAd");
         GameLoop.Frames(2);

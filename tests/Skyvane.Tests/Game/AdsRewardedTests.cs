@@ -113,7 +113,7 @@ public class AdsRewardedTests
         Assert.Equal([true], watched);
         Assert.Equal([false], during);
         Assert.Equal(["af_rewarded_ad_eligible", "af_rewarded_ad_eligible", "af_rewarded_ad_displayed"],
-            rig.Calls.Where(c => c.Contains("_ad_", StringComparison.Ordinal)).Select(AttributionEvent));
+            rig.AttributionEvents.Where(e => e.Contains("_ad_", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -134,8 +134,6 @@ public class AdsRewardedTests
         Assert.Null(MediationManager.onAdsStateChange); // a new world starts without the old listeners
         Assert.False(MediationManager.IsShowingAds);
     }
-
-    private static string AttributionEvent(string call) => call["SDKManager.PushAFEvent(".Length..^1];
 }
 
 /// <summary>Counts the physics steps it sees.</summary>

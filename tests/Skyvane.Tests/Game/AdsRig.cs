@@ -35,6 +35,10 @@ internal sealed class AdsRig : IDisposable
     public readonly LocalAdSettings Settings;
     public readonly LogCapture Logs = new();
     public readonly List<string> Calls = new();
+    /// <summary>Every event the attribution service received, with its parameters.</summary>
+    public readonly List<TrackedEvent> Attribution = new();
+    /// <summary>Every event the analytics service received, with its parameters.</summary>
+    public readonly List<TrackedEvent> Analytics = new();
 
     /// <param name="beforeStart">Runs on the fresh world before the scene loads (saved keys, listeners).</param>
     /// <param name="configure">Runs on the new manager before the service has initialised (its ids).</param>
@@ -49,6 +53,8 @@ internal sealed class AdsRig : IDisposable
         Settings = new LocalAdSettings { Outcome = outcome, InitSeconds = 0f, LoadSeconds = LoadSeconds, AdSeconds = AdSeconds };
         LocalAdSettings.Override = Settings;
         LinkLog.Called += Calls.Add;
+        TrackingServices.Attribution.Journal.Sent += Attribution.Add;
+        TrackingServices.Analytics.Journal.Sent += Analytics.Add;
         beforeStart?.Invoke();
         const string name = "AdsRig";
         SceneManager.SetBuildList(name);
@@ -83,6 +89,12 @@ internal sealed class AdsRig : IDisposable
         var control = UiSystem.FindControl(name) ?? throw new InvalidOperationException($"no active control {name}");
         UiFixture.Tap(control.GetScreenRect().Center);
     }
+
+    /// <summary>The names of the attribution events sent so far, in order.</summary>
+    public List<string> AttributionEvents => Attribution.Select(e => e.Event).ToList();
+
+    /// <summary>The names of the analytics events sent so far, in order.</summary>
+    public List<string> AnalyticsEvents => Analytics.Select(e => e.Event).ToList();
 
     /// <summary>The warnings logged so far.</summary>
     public List<string> Warnings => Logs.At(LogLevel.Warning);

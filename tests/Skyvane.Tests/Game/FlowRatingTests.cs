@@ -26,7 +26,7 @@ public class FlowRatingTests
     {
         using var rig = new ScreenRig(level);
         Data.SetRateViewStatus(rated);
-        RemoteSettingsLink.Override = key => key == RemoteSettingsLink.RATING_POPUP ? flag : null;
+        PlayerPrefs.SetInt(RemoteSettingsLink.RATING_POPUP, flag == "true" ? 1 : 0); // as a fetch stores it
         Win(rig);
         Assert.Equal(reads, string.Join("|", rig.Calls.Where(c => c.StartsWith("OV_Data.", StringComparison.Ordinal))));
         Assert.Contains("ResultScreen.ShowWin(false)", rig.Calls);
@@ -39,7 +39,7 @@ public class FlowRatingTests
     public void AQualifyingWinShowsThePromptOneRealSecondLaterAndOnlyOnce()
     {
         using var rig = new ScreenRig(level: 3);
-        RemoteSettingsLink.Override = key => key == RemoteSettingsLink.RATING_LOCATION ? "3" : null;
+        PlayerPrefs.SetInt(RemoteSettingsLink.RATING_LOCATION, 3); // as a fetch stores it
         Win(rig);
         Assert.Equal([Location, PopupFlag], rig.Calls.Where(c => c.StartsWith("OV_Data.", StringComparison.Ordinal)));
         Assert.Equal(["ResultScreen.ShowWin(true)", "MediationManager.ShowMrec(true)", "MediationManager.ShowInterstitials(false, 4)"], rig.Calls.Skip(4));

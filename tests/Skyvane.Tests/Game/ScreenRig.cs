@@ -52,7 +52,6 @@ public sealed class ScreenRig : IDisposable
         UIManager.isReloadScreen = false;
         PlayerController.isGameOver = false;
         LaunchOptions.Play = playOption;
-        RemoteSettingsLink.Override = null;
         Data.SetLevel(level);
         Data.SetMoney(money);
         if (tutorialDone) Data.SetTutorial();
@@ -86,7 +85,6 @@ public sealed class ScreenRig : IDisposable
     public void Dispose()
     {
         LinkLog.Called -= Calls.Add;
-        RemoteSettingsLink.Override = null;
         OrvellaSDK.LocalAdSettings.Override = null;
         LaunchOptions.Play = false;
         UIManager.isReloadScreen = false;

@@ -10,13 +10,10 @@ namespace OrvellaSDK;
 /// full: the reward is earned) or closed (the close control, or a closed-early run closing itself).
 /// It is always closable.
 /// </summary>
-public sealed class RewardedOverlayView : Behaviour
+public sealed class RewardedOverlayView : FullScreenAdView
 {
     public Image? progressFill;
     public Text? rewardLabel;
-    public Button? closeButton;
-    /// <summary>The advert's body: a tap on it counts as a click on the advert.</summary>
-    public Button? adButton;
     /// <summary>The label while the reward is still to come; {0} is the whole seconds left.</summary>
     public string rewardFormat = "Reward in {0} s";
 
@@ -25,11 +22,6 @@ public sealed class RewardedOverlayView : Behaviour
     private float _closeAt = -1f;
     private int _secondsShown = -1;
     private Action<bool>? _ended;
-    private Action? _clicked;
-    private bool _listening;
-
-    /// <summary>True from <see cref="Play"/> until the advert ends.</summary>
-    public bool IsPlaying { get; private set; }
 
     /// <summary>How far the advert has played, 0..1.</summary>
     public float Progress => Math.Clamp(_elapsed / _length, 0f, 1f);
@@ -44,15 +36,12 @@ public sealed class RewardedOverlayView : Behaviour
         _elapsed = 0f;
         _secondsShown = -1;
         _ended = ended;
-        _clicked = clicked;
-        IsPlaying = true;
-        Listen();
-        GameObject.SetActive(true);
+        Begin(clicked);
         Draw();
     }
 
     /// <summary>The close control: ends the advert before its reward.</summary>
-    public void Close()
+    public override void Close()
     {
         if (IsPlaying) End(false);
     }
@@ -74,19 +63,6 @@ public sealed class RewardedOverlayView : Behaviour
         Draw();
     }
 
-    private void Listen()
-    {
-        if (_listening) return;
-        _listening = true;
-        if (IsAlive(closeButton)) closeButton.OnClick.AddListener(Close);
-        if (IsAlive(adButton)) adButton.OnClick.AddListener(OnAdTapped);
-    }
-
-    private void OnAdTapped()
-    {
-        if (IsPlaying) _clicked?.Invoke();
-    }
-
     private void Draw()
     {
         if (IsAlive(progressFill)) progressFill.FillAmount = Progress;
@@ -98,11 +74,9 @@ public sealed class RewardedOverlayView : Behaviour
 
     private void End(bool watched)
     {
-        IsPlaying = false;
-        GameObject.SetActive(false);
+        Finish();
         var ended = _ended;
         _ended = null;
-        _clicked = null;
         ended?.Invoke(watched);
     }
 }

@@ -1,8 +1,8 @@
 namespace OrvellaSDK;
 
 /// <summary>
-/// The advertising mediation service as the advertising layer sees it: initialisation, the rewarded
-/// format and the medium rectangle. Every event names the ad unit it is about and is raised on the
+/// The advertising mediation service as the advertising layer sees it: initialisation, the
+/// interstitial and rewarded formats, the banner and the medium rectangle. Every event names the ad unit it is about and is raised on the
 /// main thread, inside the engine frame, some time after the call that caused it (never during it).
 /// </summary>
 public interface IMediationService
@@ -19,6 +19,19 @@ public interface IMediationService
     /// <summary>Writes what the service knows about its ad units to the log.</summary>
     void ShowMediationDebugger();
 
+    event Action<string, AdInfo>? InterstitialAdLoaded;
+    event Action<string, AdError>? InterstitialAdLoadFailed;
+    event Action<string, AdInfo>? InterstitialAdDisplayed;
+    event Action<string, AdError, AdInfo>? InterstitialAdDisplayFailed;
+    event Action<string, AdInfo>? InterstitialAdClicked;
+    event Action<string, AdInfo>? InterstitialAdHidden;
+    event Action<string, AdInfo>? InterstitialAdRevenuePaid;
+
+    void LoadInterstitial(string adUnitId);
+    bool IsInterstitialReady(string adUnitId);
+    /// <summary>Shows the loaded interstitial full screen until the player closes it; shown once.</summary>
+    void ShowInterstitial(string adUnitId);
+
     event Action<string, AdInfo>? RewardedAdLoaded;
     event Action<string, AdError>? RewardedAdLoadFailed;
     event Action<string, AdInfo>? RewardedAdDisplayed;
@@ -26,11 +39,29 @@ public interface IMediationService
     event Action<string, AdInfo>? RewardedAdHidden;
     event Action<string, AdError, AdInfo>? RewardedAdDisplayFailed;
     event Action<string, AdInfo>? RewardedAdReceivedReward;
+    event Action<string, AdInfo>? RewardedAdRevenuePaid;
 
     void LoadRewardedAd(string adUnitId);
     bool IsRewardedAdReady(string adUnitId);
     /// <summary>Shows the loaded advert full screen; an advert is shown once and must be loaded again.</summary>
     void ShowRewardedAd(string adUnitId);
+
+    event Action<string, AdInfo>? BannerAdLoaded;
+    event Action<string, AdError>? BannerAdLoadFailed;
+    event Action<string, AdInfo>? BannerAdClicked;
+    event Action<string, AdInfo>? BannerAdRevenuePaid;
+    event Action<string, AdInfo>? BannerAdExpanded;
+    event Action<string, AdInfo>? BannerAdCollapsed;
+
+    /// <summary>Creates the banner (hidden) at <paramref name="position"/> and starts loading it;
+    /// the service keeps a banner that did not fill trying again.</summary>
+    void CreateBanner(string adUnitId, BannerPosition position);
+    void SetBannerExtraParameter(string adUnitId, string key, string value);
+    void SetBannerBackgroundColor(string adUnitId, Skyvane.Engine.Color color);
+    void ShowBanner(string adUnitId);
+    void HideBanner(string adUnitId);
+    /// <summary>The height, in screen pixels, of an adaptive banner as wide as the screen.</summary>
+    float GetAdaptiveBannerHeight(float width);
 
     event Action<string, AdInfo>? MRecAdLoaded;
     event Action<string, AdError>? MRecAdLoadFailed;

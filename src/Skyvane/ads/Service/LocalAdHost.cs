@@ -2,11 +2,8 @@ using Skyvane.Engine;
 
 namespace OrvellaSDK;
 
-/// <summary>The local advertising service's object: delivers its events once a frame and carries
-/// its house adverts.</summary>
+/// <summary>Marks the local advertising service's object, which carries its house adverts for the
+/// whole run (their events are delivered through the world's <see cref="MainThreadInbox"/>).</summary>
 public sealed class LocalAdHost : Behaviour
 {
-    internal LocalMediationService? Service;
-
-    protected override void Update() => Service?.Tick();
 }

@@ -1,5 +1,3 @@
-using Skyvane.Engine;
-
 namespace OrvellaSDK;
 
 // The medium rectangle: a house-advert panel that loads after the latency and is drawn while it is
@@ -9,16 +7,7 @@ public sealed partial class LocalMediationService
     public const string MrecPrefab = "Prefabs/Ads/MrecAd";
     private const string MrecFormat = "MREC";
 
-    private sealed class MrecSlot
-    {
-        public bool Loading, Loaded, Wanted;
-        public MrecAdView? View;
-
-        public override string ToString() =>
-            $"{(Loaded ? "loaded" : Loading ? "loading" : "empty")}, {(Wanted ? "shown" : "hidden")}";
-    }
-
-    private readonly Dictionary<string, MrecSlot> _mrecs = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AdViewSlot> _mrecs = new(StringComparer.Ordinal);
 
     public event Action<string, AdInfo>? MRecAdLoaded;
     public event Action<string, AdError>? MRecAdLoadFailed;
@@ -28,22 +17,25 @@ public sealed partial class LocalMediationService
     public event Action<string, AdInfo>? MRecAdCollapsed;
 
     /// <summary>True while the medium rectangle of <paramref name="adUnitId"/> is drawn.</summary>
-    public bool IsMrecVisible(string adUnitId) =>
-        _mrecs.TryGetValue(adUnitId, out var slot) && EngineObject.IsAlive(slot.View) && slot.View.GameObject.ActiveSelf;
+    public bool IsMrecVisible(string adUnitId) => _mrecs.TryGetValue(adUnitId, out var slot) && slot.IsVisible;
 
     /// <summary>The panel of <paramref name="adUnitId"/>, once created.</summary>
-    public MrecAdView? MrecView(string adUnitId) => _mrecs.TryGetValue(adUnitId, out var slot) ? slot.View : null;
+    public MrecAdView? MrecView(string adUnitId) => _mrecs.TryGetValue(adUnitId, out var slot) ? slot.View as MrecAdView : null;
 
     public void CreateMRec(string adUnitId, AdViewPosition position)
     {
         if (_mrecs.ContainsKey(adUnitId)) return;
-        var slot = new MrecSlot { View = MakeView<MrecAdView>(MrecPrefab) };
+        var view = MakeView<MrecAdView>(MrecPrefab);
+        var slot = new AdViewSlot(view);
         _mrecs[adUnitId] = slot;
-        if (slot.View is { } view)
+        var info = Info(adUnitId, MrecFormat);
+        if (view is not null)
         {
             view.Place(position);
-            var info = Info(adUnitId, MrecFormat);
-            view.Clicked = () => OnMrecClicked(adUnitId, info);
+            view.Clicked = () => AdViewTapped("medium rectangle",
+                () => MRecAdClicked?.Invoke(adUnitId, info),
+                () => MRecAdExpanded?.Invoke(adUnitId, info),
+                () => MRecAdCollapsed?.Invoke(adUnitId, info));
         }
         LoadMrec(adUnitId, slot);
     }
@@ -53,55 +45,24 @@ public sealed partial class LocalMediationService
         if (!_mrecs.TryGetValue(adUnitId, out var slot)) return;
         slot.Wanted = true;
         if (!slot.Loaded) LoadMrec(adUnitId, slot);
-        Refresh(adUnitId, slot);
+        RefreshMrec(adUnitId, slot);
     }
 
     public void HideMRec(string adUnitId)
     {
         if (!_mrecs.TryGetValue(adUnitId, out var slot)) return;
         slot.Wanted = false;
-        Refresh(adUnitId, slot);
+        RefreshMrec(adUnitId, slot);
     }
 
-    private void LoadMrec(string adUnitId, MrecSlot slot)
-    {
-        if (slot.Loading || slot.Loaded) return;
-        slot.Loading = true;
-        After(IsInitialized ? Settings.LoadSeconds : 0f, () =>
-        {
-            slot.Loading = false;
-            if (!IsInitialized || !Fills() || slot.View is null)
+    private void LoadMrec(string adUnitId, AdViewSlot slot) =>
+        LoadAdView(slot, () =>
             {
-                MRecAdLoadFailed?.Invoke(adUnitId, IsInitialized && slot.View is not null ? AdError.NoFill : AdError.NotInitialized);
-                return;
-            }
-            slot.Loaded = true;
-            MRecAdLoaded?.Invoke(adUnitId, Info(adUnitId, MrecFormat));
-            Refresh(adUnitId, slot);
-        });
-    }
+                MRecAdLoaded?.Invoke(adUnitId, Info(adUnitId, MrecFormat));
+                RefreshMrec(adUnitId, slot);
+            },
+            error => MRecAdLoadFailed?.Invoke(adUnitId, error), retrySeconds: -1f);
 
-    /// <summary>Draws the panel while it is loaded and wanted; each time it appears counts as one
-    /// impression (a house advert earns nothing).</summary>
-    private void Refresh(string adUnitId, MrecSlot slot)
-    {
-        if (!EngineObject.IsAlive(slot.View)) return;
-        bool show = slot.Wanted && slot.Loaded;
-        if (slot.View.GameObject.ActiveSelf == show) return;
-        slot.View.GameObject.SetActive(show);
-        if (show)
-        {
-            var info = Info(adUnitId, MrecFormat);
-            After(0f, () => MRecAdRevenuePaid?.Invoke(adUnitId, info));
-        }
-    }
-
-    /// <summary>A tap on the panel: a network advert would open its page now; this one only says so.</summary>
-    private void OnMrecClicked(string adUnitId, AdInfo info)
-    {
-        Log.Info(LogPrefix + "the medium rectangle was tapped (a network advert would open its page here)");
-        After(0f, () => MRecAdClicked?.Invoke(adUnitId, info));
-        After(0f, () => MRecAdExpanded?.Invoke(adUnitId, info));
-        After(0f, () => MRecAdCollapsed?.Invoke(adUnitId, info));
-    }
+    private void RefreshMrec(string adUnitId, AdViewSlot slot) =>
+        RefreshAdView(slot, () => MRecAdRevenuePaid?.Invoke(adUnitId, Info(adUnitId, MrecFormat)));
 }

@@ -9,16 +9,7 @@ public sealed partial class LocalMediationService
     public const string RewardedOverlayPrefab = "Prefabs/Ads/RewardedOverlay";
     private const string RewardedFormat = "REWARDED";
 
-    private sealed class RewardedSlot
-    {
-        public bool Loading, Loaded, Showing;
-        public int Loads;
-
-        public override string ToString() =>
-            $"{(Showing ? "showing" : Loaded ? "loaded" : Loading ? "loading" : "empty")}, {Loads} loads asked";
-    }
-
-    private readonly Dictionary<string, RewardedSlot> _rewarded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FullScreenSlot> _rewarded = new(StringComparer.Ordinal);
     private RewardedOverlayView? _overlay;
 
     public event Action<string, AdInfo>? RewardedAdLoaded;
@@ -28,6 +19,7 @@ public sealed partial class LocalMediationService
     public event Action<string, AdInfo>? RewardedAdHidden;
     public event Action<string, AdError, AdInfo>? RewardedAdDisplayFailed;
     public event Action<string, AdInfo>? RewardedAdReceivedReward;
+    public event Action<string, AdInfo>? RewardedAdRevenuePaid;
 
     /// <summary>Load requests asked of the rewarded ad unit so far.</summary>
     public int RewardedLoads(string adUnitId) => _rewarded.TryGetValue(adUnitId, out var s) ? s.Loads : 0;
@@ -38,48 +30,20 @@ public sealed partial class LocalMediationService
     /// <summary>The full-screen house advert (made the first time a rewarded advert shows).</summary>
     public RewardedOverlayView? Overlay => _overlay;
 
-    public void LoadRewardedAd(string adUnitId)
-    {
-        var slot = RewardedSlotOf(adUnitId);
-        slot.Loads++;
-        if (!IsInitialized)
-        {
-            After(0f, () => RewardedAdLoadFailed?.Invoke(adUnitId, AdError.NotInitialized));
-            return;
-        }
-        if (slot.Loading || slot.Loaded) return;
-        slot.Loading = true;
-        After(Settings.LoadSeconds, () => FinishRewardedLoad(adUnitId, slot));
-    }
+    public void LoadRewardedAd(string adUnitId) =>
+        LoadFullScreen(SlotOf(_rewarded, adUnitId),
+            () => RewardedAdLoaded?.Invoke(adUnitId, Info(adUnitId, RewardedFormat)),
+            error => RewardedAdLoadFailed?.Invoke(adUnitId, error));
 
-    private void FinishRewardedLoad(string adUnitId, RewardedSlot slot)
-    {
-        slot.Loading = false;
-        if (!Fills())
-        {
-            RewardedAdLoadFailed?.Invoke(adUnitId, AdError.NoFill);
-            return;
-        }
-        slot.Loaded = true;
-        RewardedAdLoaded?.Invoke(adUnitId, Info(adUnitId, RewardedFormat));
-    }
-
-    public bool IsRewardedAdReady(string adUnitId) =>
-        _rewarded.TryGetValue(adUnitId, out var slot) && slot.Loaded && !slot.Showing;
+    public bool IsRewardedAdReady(string adUnitId) => IsReady(_rewarded, adUnitId);
 
     public void ShowRewardedAd(string adUnitId)
     {
-        var slot = RewardedSlotOf(adUnitId);
+        var slot = SlotOf(_rewarded, adUnitId);
         var info = Info(adUnitId, RewardedFormat);
-        if (!slot.Loaded || slot.Showing || IsShowingRewarded)
+        if (TakeForShow(slot) is { } refused)
         {
-            After(0f, () => RewardedAdDisplayFailed?.Invoke(adUnitId, AdError.NotReady, info));
-            return;
-        }
-        slot.Loaded = false; // an advert is shown once
-        if (Settings.Outcome == AdOutcome.DisplayFailed)
-        {
-            After(0f, () => RewardedAdDisplayFailed?.Invoke(adUnitId, AdError.DisplayFailed, info));
+            After(0f, () => RewardedAdDisplayFailed?.Invoke(adUnitId, refused, info));
             return;
         }
         _overlay ??= MakeView<RewardedOverlayView>(RewardedOverlayPrefab);
@@ -96,22 +60,17 @@ public sealed partial class LocalMediationService
         _overlay.Play(length, closeAt, watched => EndRewarded(adUnitId, slot, info, watched),
             () => After(0f, () => RewardedAdClicked?.Invoke(adUnitId, info)));
         After(0f, () => RewardedAdDisplayed?.Invoke(adUnitId, info));
+        After(0f, () => RewardedAdRevenuePaid?.Invoke(adUnitId, info));
     }
 
     /// <summary>The overlay has closed: the reward (when watched to the end), then the hidden event,
     /// each delivered on its own so a failing listener cannot keep the other back.</summary>
-    private void EndRewarded(string adUnitId, RewardedSlot slot, AdInfo info, bool watched)
+    private void EndRewarded(string adUnitId, FullScreenSlot slot, AdInfo info, bool watched)
     {
         slot.Showing = false;
         Audio.Silenced = false;
         Log.Info(LogPrefix + (watched ? "rewarded advert watched to its end" : "rewarded advert closed before its reward"));
         if (watched) After(0f, () => RewardedAdReceivedReward?.Invoke(adUnitId, info));
         After(0f, () => RewardedAdHidden?.Invoke(adUnitId, info));
-    }
-
-    private RewardedSlot RewardedSlotOf(string adUnitId)
-    {
-        if (!_rewarded.TryGetValue(adUnitId, out var slot)) _rewarded[adUnitId] = slot = new RewardedSlot();
-        return slot;
     }
 }

@@ -5,19 +5,18 @@ namespace OrvellaSDK;
 /// <summary>
 /// A mediation service that runs on this machine and behaves like a network one: it initialises and
 /// loads after a latency, fills at a rate, and serves the game's own house adverts (a full-screen
-/// rewarded overlay and a medium-rectangle panel). What it does is set by <see cref="LocalAdSettings"/>.
+/// interstitial and rewarded overlay, a banner strip and a medium-rectangle panel). What it does is set by <see cref="LocalAdSettings"/>.
 /// It never contacts an outside address.
-/// <para>Its events wait in a queue and are delivered by its host object once a frame, in real
-/// (unscaled) time, so they reach the game on the main thread inside the engine frame and keep
-/// coming while the game's time scale is 0. A scripted run with the same seed repeats exactly.</para>
+/// <para>Its events wait in the world's <see cref="MainThreadInbox"/> and are delivered once a frame,
+/// in real (unscaled) time, so they reach the game on the main thread inside the engine frame and
+/// keep coming while the game's time scale is 0. A scripted run with the same seed repeats exactly.</para>
 /// </summary>
 public sealed partial class LocalMediationService : IMediationService
 {
     public const string NetworkName = "Skyvane House Ads";
     private const string LogPrefix = "local adverts: ";
 
-    private readonly List<(float At, Action Deliver)> _queue = new();
-    private readonly List<Action> _due = new();
+    private readonly MainThreadInbox _inbox = MainThreadInbox.Current;
     private LocalAdHost? _host;
     private string _sdkKey = "";
     private string _userId = "";
@@ -58,48 +57,21 @@ public sealed partial class LocalMediationService : IMediationService
     public void ShowMediationDebugger()
     {
         Log.Info($"{LogPrefix}debugger: key \"{_sdkKey}\", user \"{_userId}\", {Settings}");
+        foreach (var (id, slot) in _interstitials) Log.Info($"{LogPrefix}debugger: interstitial \"{id}\" {slot}");
         foreach (var (id, slot) in _rewarded) Log.Info($"{LogPrefix}debugger: rewarded \"{id}\" {slot}");
+        foreach (var (id, slot) in _banners) Log.Info($"{LogPrefix}debugger: banner \"{id}\" {slot}");
         foreach (var (id, slot) in _mrecs) Log.Info($"{LogPrefix}debugger: medium rectangle \"{id}\" {slot}");
     }
 
-    /// <summary>Queues an event to be delivered <paramref name="seconds"/> of real time from now (at
-    /// the host's next frame at the earliest).</summary>
-    private void After(float seconds, Action deliver)
-    {
-        EnsureHost();
-        _queue.Add((Time.UnscaledTime + MathF.Max(0f, seconds), deliver));
-    }
+    /// <summary>Delivers an event <paramref name="seconds"/> of real time from now (in a later frame).</summary>
+    private void After(float seconds, Action deliver) => _inbox.After(seconds, deliver);
 
-    /// <summary>Delivers the events that are due, oldest first. Called once a frame by the host.</summary>
-    internal void Tick()
-    {
-        if (_queue.Count == 0) return;
-        float now = Time.UnscaledTime;
-        for (int i = 0; i < _queue.Count;)
-        {
-            if (_queue[i].At > now)
-            {
-                i++;
-                continue;
-            }
-            _due.Add(_queue[i].Deliver);
-            _queue.RemoveAt(i);
-        }
-        for (int i = 0; i < _due.Count; i++)
-        {
-            try { _due[i](); }
-            catch (Exception e) { Log.Exception(e, "an advertising event"); }
-        }
-        _due.Clear();
-    }
-
-    /// <summary>The object that delivers the events and carries the house adverts; kept across scene loads.</summary>
+    /// <summary>The object that carries the house adverts; kept across scene loads.</summary>
     private LocalAdHost EnsureHost()
     {
         if (EngineObject.IsAlive(_host)) return _host;
         var go = new GameObject("LocalAdService");
         _host = go.AddComponent<LocalAdHost>();
-        _host.Service = this;
         EngineObject.DontDestroyOnLoad(go);
         return _host;
     }

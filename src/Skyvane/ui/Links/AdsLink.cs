@@ -6,7 +6,7 @@ namespace Skyvane.UI;
 /// is noted under the facade's operation name and forwarded to the running manager.</summary>
 public static class AdsLink
 {
-    /// <summary>Shows (true) or hides the medium-rectangle advert.</summary>
+    /// <summary>Shows (true, only over the result screen) or hides the medium-rectangle advert.</summary>
     public static void ShowMrec(bool isEnable)
     {
         LinkLog.Note($"MediationManager.ShowMrec({Flag(isEnable)})", connected: true);

@@ -1,34 +1,26 @@
+using OrvellaSDK;
+
 namespace Skyvane.UI;
 
 /// <summary>
-/// The screens' reads of the remote settings (OV_Data). Until the remote configuration lands every
-/// read gives the in-app default: "rating_location" 2, "rating_popup" true.
+/// The screens' reads of the remote settings (<see cref="OV_Data"/>): the value a fetch stored, else
+/// the default of the defaults asset ("rating_location" 2, "rating_popup" true). Each read is noted
+/// under the reader's operation name.
 /// </summary>
 public static class RemoteSettingsLink
 {
-    public const string RATING_LOCATION = "rating_location";
-    public const string RATING_POPUP = "rating_popup";
-
-    public const int DEFAULT_RATING_LOCATION = 2;
-    public const bool DEFAULT_RATING_POPUP = true;
-
-    /// <summary>Stands in for the remote configuration in tests and scripted runs (null: the defaults).</summary>
-    public static Func<string, string?>? Override { get; set; }
+    public const string RATING_LOCATION = OV_Config.FIREBASE_RATING_LOCATION;
+    public const string RATING_POPUP = OV_Config.FIREBASE_RATING_POPUP;
 
     public static int GetIntData(string key)
     {
-        LinkLog.Note($"OV_Data.GetIntData({key})", connected: false);
-        string? text = Override?.Invoke(key);
-        if (text is not null && int.TryParse(text, System.Globalization.NumberStyles.Integer,
-                System.Globalization.CultureInfo.InvariantCulture, out int value)) return value;
-        return key == RATING_LOCATION ? DEFAULT_RATING_LOCATION : 0;
+        LinkLog.Note($"OV_Data.GetIntData({key})", connected: true);
+        return OV_Data.GetIntData(key);
     }
 
     public static bool GetBoolData(string key)
     {
-        LinkLog.Note($"OV_Data.GetBoolData({key})", connected: false);
-        string? text = Override?.Invoke(key);
-        if (text is not null) return string.Equals(text, "true", StringComparison.OrdinalIgnoreCase);
-        return key == RATING_POPUP && DEFAULT_RATING_POPUP;
+        LinkLog.Note($"OV_Data.GetBoolData({key})", connected: true);
+        return OV_Data.GetBoolData(key);
     }
 }

@@ -9,15 +9,19 @@ using EngineLoop = Skyvane.Engine.Engine;
 namespace Skyvane.Tests.Game;
 
 /// <summary>
-/// A scene with the advertising layer's manager (from its prefab, with the shipped configuration)
-/// on a local advertising service of known settings, and a screen manager that shows notices and
-/// starts on a chosen screen. The service initialises at once and loads in half a second; adverts
-/// last two seconds. The log is captured.
+/// A scene with the advertising layer's manager and the tracking layer's managers (from their
+/// prefabs, with the shipped configuration) on local services of known settings, and a screen
+/// manager that shows notices and starts on a chosen screen. The advertising service initialises at
+/// once and loads in half a second; rewarded adverts last two seconds and an interstitial may be
+/// closed after one; analytics is ready after half a second. The log and every tracked event are
+/// captured.
 /// </summary>
 internal sealed class AdsRig : IDisposable
 {
     public const float LoadSeconds = 0.5f;
     public const float AdSeconds = 2f;
+    public const float CloseAfterSeconds = 1f;
+    public const float AnalyticsSeconds = 0.5f;
 
     private static string Scene(SCREEN_CODE screen) => $$"""
         { "objects": [
@@ -28,7 +32,8 @@ internal sealed class AdsRig : IDisposable
               { "id": "notice", "name": "Notice", "layer": "UI", "active": false,
                 "components": [ { "type": "RectTransform" }, { "type": "NotifyView", "fields": { "text": { "ref": "notice/Text" } } } ],
                 "children": [ { "name": "Text", "layer": "UI", "components": [ { "type": "RectTransform" }, { "type": "Text" } ] } ] } ] },
-          { "prefab": "Prefabs/Ads/MediationManager" }
+          { "prefab": "Prefabs/Ads/MediationManager" },
+          { "prefab": "Prefabs/Ads/SDKManager" }
         ] }
         """;
 
@@ -50,7 +55,11 @@ internal sealed class AdsRig : IDisposable
         Screen.SetSize(540, 960);
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
         ComponentRegistry.RegisterAll(typeof(MediationManager).Assembly);
-        Settings = new LocalAdSettings { Outcome = outcome, InitSeconds = 0f, LoadSeconds = LoadSeconds, AdSeconds = AdSeconds };
+        Settings = new LocalAdSettings
+        {
+            Outcome = outcome, InitSeconds = 0f, LoadSeconds = LoadSeconds, AdSeconds = AdSeconds,
+            CloseAfterSeconds = CloseAfterSeconds, AnalyticsSeconds = AnalyticsSeconds,
+        };
         LocalAdSettings.Override = Settings;
         LinkLog.Called += Calls.Add;
         TrackingServices.Attribution.Journal.Sent += Attribution.Add;
@@ -69,11 +78,28 @@ internal sealed class AdsRig : IDisposable
     public UIManager Screens => GameScreens.Manager!;
     public string RewardedId => Manager.REWARDED_ID;
     public string MrecId => Manager.MREC_ID;
+    public string InterstitialId => Manager.INTERSTITIAL_ID;
+    public string BannerId => Manager.BANNER_ID;
+    public Interstitials Inter => Manager.InterAd!;
+    public FirebaseManager Firebase => FirebaseManager.Instance!;
 
     /// <summary>The notice on screen, or null when none shows.</summary>
     public string? Notice => Screens.notifyView is { } n && n.GameObject.ActiveSelf ? n.text!.Value : null;
 
     public void UntilRewardedReady() => GameLoop.Until(() => Service.IsRewardedAdReady(RewardedId));
+
+    public void UntilInterstitialReady() => GameLoop.Until(() => Service.IsInterstitialReady(InterstitialId));
+
+    /// <summary>Runs until the pacing clock shows at least <paramref name="seconds"/>.</summary>
+    public void UntilClock(float seconds) => GameLoop.Until(() => Inter.TimeInter >= seconds, seconds + 10f);
+
+    /// <summary>Offers an interstitial; the returned list collects every answer.</summary>
+    public List<bool> AskInterstitial(bool isResume = false, int targetLevel = -1)
+    {
+        var answers = new List<bool>();
+        Manager.ShowInterstitials(isResume, targetLevel, answers.Add);
+        return answers;
+    }
 
     /// <summary>Asks for a rewarded advert; the returned list collects every answer.</summary>
     public List<bool> AskRewarded()
@@ -98,6 +124,9 @@ internal sealed class AdsRig : IDisposable
 
     /// <summary>The warnings logged so far.</summary>
     public List<string> Warnings => Logs.At(LogLevel.Warning);
+
+    /// <summary>The information entries logged so far.</summary>
+    public List<string> Infos => Logs.At(LogLevel.Info);
 
     public void Dispose()
     {

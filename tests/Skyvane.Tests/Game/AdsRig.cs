@@ -40,7 +40,7 @@ internal sealed class AdsRig : IDisposable
     public readonly LocalAdSettings Settings;
     public readonly LogCapture Logs = new();
     public readonly List<string> Calls = new();
-    /// <summary>Every event the attribution service received, with its parameters.</summary>
+    /// <summary>Every event the attribution service and its revenue module received, with its parameters.</summary>
     public readonly List<TrackedEvent> Attribution = new();
     /// <summary>Every event the analytics service received, with its parameters.</summary>
     public readonly List<TrackedEvent> Analytics = new();
@@ -63,6 +63,7 @@ internal sealed class AdsRig : IDisposable
         LocalAdSettings.Override = Settings;
         LinkLog.Called += Calls.Add;
         TrackingServices.Attribution.Journal.Sent += Attribution.Add;
+        ((LocalAttributionService)TrackingServices.Attribution).RevenueJournal.Sent += Attribution.Add;
         TrackingServices.Analytics.Journal.Sent += Analytics.Add;
         beforeStart?.Invoke();
         const string name = "AdsRig";

@@ -11,6 +11,13 @@ public partial class FirebaseManager
 {
     private bool _saidLoadIsNoOp;
 
+    /// <summary>Told on the main thread each time a fetch has ended in the storage step (whatever
+    /// was fetched, which may be nothing).</summary>
+    public event Action? RemoteConfigStored;
+
+    /// <summary>Storage steps run so far.</summary>
+    public int StoreCount { get; private set; }
+
     /// <summary>Starts a fetch of the remote settings, as at start-up.</summary>
     public void FetchRemoteData() => FetchDataAsync();
 
@@ -55,7 +62,12 @@ public partial class FirebaseManager
     {
         Log.Info("==========> Get Remote Config");
         var remote = TrackingServices.Analytics.RemoteConfig;
-        remote.Fetch(TimeSpan.Zero, () => remote.Activate(_ => StoreRemoteConfig()));
+        remote.Fetch(TimeSpan.Zero, () => remote.Activate(_ =>
+        {
+            StoreRemoteConfig();
+            StoreCount++;
+            RemoteConfigStored?.Invoke();
+        }));
     }
 
     /// <summary>Stores each setting of the asset that the remote configuration sent, by its type;

@@ -13,23 +13,22 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
 {
     private const string LogPrefix = "remote config: ";
 
-    private readonly string? _source;
-    private readonly TimeSpan _timeout;
+    private readonly LocalAdSettings _settings;
     private readonly MainThreadInbox _inbox;
     private readonly Dictionary<string, object> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, ConfigValue>? _fetched;
     private Dictionary<string, ConfigValue> _active = new(StringComparer.Ordinal);
     private bool _saidNoSource;
 
-    public LocalRemoteConfigService(string? source, float timeoutSeconds, MainThreadInbox inbox)
+    /// <param name="settings">Read at every fetch: its "remoteConfig" source and its timeout.</param>
+    public LocalRemoteConfigService(LocalAdSettings settings, MainThreadInbox inbox)
     {
-        _source = string.IsNullOrWhiteSpace(source) ? null : source;
-        _timeout = TimeSpan.FromSeconds(timeoutSeconds);
+        _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         _inbox = inbox ?? throw new ArgumentNullException(nameof(inbox));
     }
 
     /// <summary>The file or address fetched from, or null.</summary>
-    public string? Source => _source;
+    public string? Source => string.IsNullOrWhiteSpace(_settings.RemoteConfig) ? null : _settings.RemoteConfig;
 
     /// <summary>Fetches started and not yet told.</summary>
     public int FetchesInFlight { get; private set; }
@@ -47,18 +46,18 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
     {
         ArgumentNullException.ThrowIfNull(done);
         FetchesInFlight++;
-        if (_source is not { } source)
+        if (Source is not { } source)
         {
             if (!_saidNoSource)
             {
                 _saidNoSource = true;
                 Log.Info(LogPrefix + "no source is set (\"remoteConfig\" in ads.json or --remote-config): nothing is fetched and the in-app defaults stay");
             }
-            _inbox.Post(() => Complete(new Dictionary<string, ConfigValue>(StringComparer.Ordinal), null, done));
+            _inbox.Post(() => Complete(null, new Dictionary<string, ConfigValue>(StringComparer.Ordinal), null, done));
             return;
         }
         var inbox = _inbox;
-        var timeout = _timeout;
+        var timeout = TimeSpan.FromSeconds(_settings.FetchTimeoutSeconds);
         Task.Run(() => RemoteConfigSource.FetchAsync(source, timeout)).ContinueWith(task =>
         {
             // Off the main thread: only hand the outcome over.
@@ -66,11 +65,11 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
             string? problem = task.Exception?.GetBaseException() is { } e
                 ? e is RemoteConfigException ? e.Message : e.GetType().Name + ": " + e.Message
                 : task.IsCanceled ? "the fetch was cancelled" : null;
-            inbox.Post(() => Complete(values, problem, done));
+            inbox.Post(() => Complete(source, values, problem, done));
         }, TaskScheduler.Default);
     }
 
-    private void Complete(Dictionary<string, ConfigValue>? values, string? problem, Action done)
+    private void Complete(string? source, Dictionary<string, ConfigValue>? values, string? problem, Action done)
     {
         FetchesInFlight--;
         var now = DateTime.UtcNow;
@@ -78,12 +77,12 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
         {
             _fetched = values;
             Info = new FetchInfo(LastFetchStatus.Success, FetchFailureReason.None, now, DateTime.MinValue);
-            if (_source is { } source) Log.Info($"{LogPrefix}{source}: {values.Count} values fetched");
+            if (source is not null) Log.Info($"{LogPrefix}{source}: {values.Count} values fetched");
         }
         else
         {
             Info = Info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };
-            Log.Warning($"{LogPrefix}{_source}: {problem ?? "the fetch failed"}; nothing was fetched");
+            Log.Warning($"{LogPrefix}{source}: {problem ?? "the fetch failed"}; nothing was fetched");
         }
         done();
     }

@@ -86,7 +86,7 @@ public static class TrackingServices
             set.AttributionFile = new JsonLinesFile(Path.Combine(folder, AttributionFileName));
         }
         else Log.Info("tracking: no data folder, so analytics and attribution events are not written to files");
-        var remote = new LocalRemoteConfigService(settings.RemoteConfig, settings.FetchTimeoutSeconds, inbox);
+        var remote = new LocalRemoteConfigService(settings, inbox);
         set.Analytics = new LocalAnalyticsService(settings, new TrackingJournal("analytics", set.AnalyticsFile), remote, inbox);
         set.SecondAnalytics = new LocalSecondAnalytics(new TrackingJournal("second-analytics", set.AnalyticsFile));
         set.Attribution = new LocalAttributionService(new TrackingJournal("attribution", set.AttributionFile),

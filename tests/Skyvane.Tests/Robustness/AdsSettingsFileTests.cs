@@ -39,6 +39,24 @@ public class AdsSettingsFileTests
         Assert.Equal((AdOutcome.ClosedEarly, 2f, 3.5f, 0.5f, 8f), (s.Outcome, s.InitSeconds, s.LoadSeconds, s.FillRate, s.AdSeconds));
     }
 
+    [Fact]
+    public void TheInterstitialAnalyticsAndRemoteConfigurationKeysAreReadAndARelativeSourceIsTakenFromTheDataFolder()
+    {
+        using var folder = new DataFolderScratch();
+        File.WriteAllText(folder.File("ads.json"), """
+            { "closeAfterSeconds": 0, "analyticsSeconds": 4, "analyticsAvailable": false,
+              "remoteConfig": "remote/settings.json", "fetchTimeoutSeconds": 1.5 }
+            """);
+
+        var s = LocalAdSettingsFile.Load(folder.Path);
+
+        Assert.Equal((0f, 4f, false, 1.5f), (s.CloseAfterSeconds, s.AnalyticsSeconds, s.AnalyticsAvailable, s.FetchTimeoutSeconds));
+        Assert.Equal(Path.Combine(folder.Path, "remote", "settings.json"), s.RemoteConfig);
+        var fromTheWeb = LocalAdSettingsFile.Parse("{ \"remoteConfig\": \"http://127.0.0.1:9/rc\" }", folder.Path);
+        Assert.Equal("http://127.0.0.1:9/rc", fromTheWeb.RemoteConfig);
+        Assert.Null(new LocalAdSettings().RemoteConfig); // nowhere by default
+    }
+
     [Theory]
     [InlineData("{ \"outcome\": \"filled\"", "line 1: not valid JSON")]
     [InlineData("[1, 2]", "expected one JSON object")]
@@ -47,6 +65,10 @@ public class AdsSettingsFileTests
     [InlineData("{ \"loadSeconds\": -1 }", "\"loadSeconds\" must be a number from 0 to 600, got -1")]
     [InlineData("{ \"adSeconds\": \"five\" }", "\"adSeconds\" must be a number from 0.5 to 600, got \"five\"")]
     [InlineData("{ \"latency\": 1 }", "unknown key \"latency\"")]
+    [InlineData("{ \"analyticsAvailable\": \"yes\" }", "\"analyticsAvailable\" must be true or false, got \"yes\"")]
+    [InlineData("{ \"remoteConfig\": 5 }", "\"remoteConfig\" must be a file path or an http(s) address, got 5")]
+    [InlineData("{ \"remoteConfig\": \"ftp://example.org/rc\" }", "it is neither a file path nor an http(s) address")]
+    [InlineData("{ \"fetchTimeoutSeconds\": 0 }", "\"fetchTimeoutSeconds\" must be a number from 0.1 to 600, got 0")]
     public void ABrokenFileGivesOneWarningNamingItAndItsProblemAndTheDefaults(string text, string problem)
     {
         using var folder = new DataFolderScratch();

@@ -38,6 +38,7 @@ public class CommandLineTests
         Add("online", o.Online);
         Add("play", o.Play);
         Add("ads", o.Ads);
+        Add("remote-config", o.RemoteConfig);
         return string.Join(" ", parts);
     }
 
@@ -65,6 +66,8 @@ public class CommandLineTests
     [InlineData("--ads=no-fill", "ads=NoFill")]
     [InlineData("--ads display-failed --headless", "headless=True ads=DisplayFailed")]
     [InlineData("--ads closed-early", "ads=ClosedEarly")]
+    [InlineData("--remote-config settings/remote.json", "remote-config=settings/remote.json")]
+    [InlineData("--remote-config=https://127.0.0.1:8443/rc.json", "remote-config=https://127.0.0.1:8443/rc.json")]
     public void GoodCommandLinesGiveTheseOptions(string line, string expected)
     {
         Assert.Equal(expected, Describe(ParseOk(Split(line))));
@@ -114,6 +117,9 @@ public class CommandLineTests
     [InlineData("--ads Filled", "--ads needs one of filled, no-fill, display-failed or closed-early, got 'Filled'")]
     [InlineData("--ads", "--ads needs one of filled, no-fill, display-failed or closed-early")]
     [InlineData("--ads filled --ads no-fill", "--ads given more than once")]
+    [InlineData("--remote-config ftp://example.org/rc.json", "--remote-config needs a JSON file path or an http(s) address, got 'ftp://example.org/rc.json'")]
+    [InlineData("--remote-config=", "--remote-config needs a JSON file path or an http(s) address, got ''")]
+    [InlineData("--remote-config", "--remote-config needs a JSON file path or an http(s) address")]
     public void BadCommandLinesGiveOneLineNamingTheProblem(string line, string expected)
     {
         CommandLineResult result = CommandLineParser.Parse(Split(line));

@@ -1,5 +1,4 @@
 using Skyvane.Engine;
-using Skyvane.UI;
 
 namespace OrvellaSDK;
 

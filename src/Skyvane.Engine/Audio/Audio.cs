@@ -16,6 +16,29 @@ public static class Audio
     /// advertisement silences the game this way. A fresh world starts with it off.</summary>
     public static bool Silenced { get; set; }
 
+    /// <summary>While set, every source is heard at volume 0, as <see cref="Silenced"/>, but kept
+    /// apart from it: the game hushes itself while its window is in the background, and an advert
+    /// that ends meanwhile must not bring the sound back. A fresh world starts with it off.</summary>
+    public static bool Hushed { get; set; }
+
+    private static float _masterVolume = 1f;
+
+    /// <summary>The player's master volume, 0..1, multiplying every source's volume (from the next
+    /// frame for sources already playing). Out-of-range values are clamped; not a number is 1.</summary>
+    public static float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>Pauses every source that is playing now and remembers them for
+    /// <see cref="ResumeHeld"/> (sources paused by their owners are left to them). Their clocks stop
+    /// with them, so a sound held through a pause finishes as long after it as it had left.</summary>
+    public static void HoldPlaying() => AudioSystem.Current?.HoldPlaying();
+
+    /// <summary>Resumes the sources <see cref="HoldPlaying"/> paused that are still there and paused.</summary>
+    public static void ResumeHeld() => AudioSystem.Current?.ResumeHeld();
+
     /// <summary>True when sounds are really heard.</summary>
     public static bool HasDevice => !Backend.IsSilent;
 

@@ -145,7 +145,7 @@ public sealed class AudioSource : Behaviour
         if (_voiceOn) Audio.Backend.Restart(this);
     }
 
-    private float HeardVolume => Mute || Audio.Silenced || !float.IsFinite(Volume) ? 0f : Math.Clamp(Volume, 0f, 1f);
+    private float HeardVolume => Mute || Audio.Silenced || Audio.Hushed || !float.IsFinite(Volume) ? 0f : Math.Clamp(Volume, 0f, 1f) * Audio.MasterVolume;
 
     private void StartVoice()
     {

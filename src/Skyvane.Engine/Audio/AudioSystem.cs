@@ -27,6 +27,29 @@ public sealed class AudioSystem : EngineSystem
 
     internal void Remove(AudioSource source) => _playing.Remove(source);
 
+    private readonly List<AudioSource> _held = new();
+
+    internal void HoldPlaying()
+    {
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            var source = _playing[i];
+            if (!source.IsPlaying || _held.Contains(source)) continue;
+            source.Pause();
+            _held.Add(source);
+        }
+    }
+
+    internal void ResumeHeld()
+    {
+        for (int i = 0; i < _held.Count; i++)
+        {
+            var source = _held[i];
+            if (!source.IsDestroyed && source.IsPaused) source.UnPause();
+        }
+        _held.Clear();
+    }
+
     public override void OnInput()
     {
         double seconds = Time.UnscaledDeltaTime;

@@ -17,7 +17,7 @@ namespace Skyvane.Engine;
 /// <c>Awake</c> had run.</para>
 ///
 /// <para><b>One frame.</b> 1. time advances (the host's frame time, clamped, scaled by the time
-/// scale); 2. input: the events the host queued become the frame's pointer and key state, then the
+/// scale; while <see cref="Time.Paused"/> the scaled time stands still and only real time moves); 2. input: the events the host queued become the frame's pointer and key state, then the
 /// systems' input step: the sound clocks advance by the frame's real seconds, and the user
 /// interface delivers the frame's pointer events one by one in the order they came, each with its
 /// own position, then typed text; 3. pending <c>Start</c>s; 4. as many physics steps as the

@@ -12,6 +12,8 @@ public static class Engine
         World.Replace();
         Generation++;
         Audio.Silenced = false;
+        Audio.Hushed = false;
+        Audio.MasterVolume = 1f;
         Log.ResetRepeats();
         Time.Reset();
         Input.Reset();

@@ -26,6 +26,13 @@ public static class Time
     /// <summary>Most physics steps one frame may run before the remainder is dropped.</summary>
     public static int MaximumStepsPerFrame { get; set; } = 8;
 
+    /// <summary>While set, the game stands still whatever the time scale says: scaled time, physics
+    /// steps, routines waiting in game time, tweens and animators in game time and particles all hold;
+    /// real (unscaled) time, real-time waits and real-time tweens go on. The time scale itself is left
+    /// alone, so a slow motion that was running when the game paused runs on after it. A fresh world
+    /// starts unpaused.</summary>
+    public static bool Paused { get; set; }
+
     public static float TimeScale
     {
         get => _timeScale;
@@ -45,6 +52,7 @@ public static class Time
     {
         _timeScale = 1f;
         _fixedDeltaTime = 0.02f;
+        Paused = false;
         DeltaTime = UnscaledDeltaTime = TimeSinceStart = UnscaledTime = TimeSinceLevelLoad = FixedTime = 0f;
         FrameCount = 0;
         InFixedStep = false;

@@ -27,7 +27,7 @@ internal sealed partial class World
     public void Frame(float hostDeltaSeconds)
     {
         float unscaled = float.IsFinite(hostDeltaSeconds) ? Math.Clamp(hostDeltaSeconds, 0f, Time.MaximumDeltaTime) : 0f;
-        float scaled = unscaled * Time.TimeScale;
+        float scaled = Time.Paused ? 0f : unscaled * Time.TimeScale;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = unscaled;
         Time.UnscaledTime += unscaled;

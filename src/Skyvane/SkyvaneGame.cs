@@ -34,5 +34,8 @@ public static class SkyvaneGame
         SceneFiles.Install();
         LevelModule.Install();
         SaveFailureNotice.Install();
+        ComfortSettings.Apply();
+        UI.GamePause.Install();
+        UI.GameKeys.Install();
     }
 }

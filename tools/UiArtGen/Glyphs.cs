@@ -4,7 +4,7 @@ using static UiArtGen.Shapes;
 namespace UiArtGen;
 
 /// <summary>One-colour symbols (white, tinted by the interface): gear, shirt, retry, close, sound,
-/// vibration, star, arrow head. All 256 x 256.</summary>
+/// vibration, star, arrow head, pause, play, home, minus and plus. All 256 x 256.</summary>
 public static class Glyphs
 {
     public const int Size = 256;
@@ -63,6 +63,22 @@ public static class Glyphs
 
     public static Picture ArrowHead() =>
         White(Grow(Polygon(new(128, 34), new(216, 204), new(128, 164), new(40, 204)), 8));
+
+    public static Picture Pause() => White(Union(Box(92, 128, 26, 84, 12), Box(164, 128, 26, 84, 12)));
+
+    public static Picture Play() => White(Grow(Polygon(new(84, 48), new(212, 128), new(84, 208)), 12));
+
+    public static Picture Home()
+    {
+        var roof = Grow(Polygon(new(128, 30), new(230, 118), new(26, 118)), 8);
+        var walls = Box(128, 168, 70, 64, 10);
+        var door = Box(128, 196, 22, 40, 8);
+        return White(Subtract(Union(roof, walls), door));
+    }
+
+    public static Picture Minus() => White(Box(128, 128, 84, 20, 12));
+
+    public static Picture Plus() => White(Union(Box(128, 128, 84, 20, 12), Box(128, 128, 20, 84, 12)));
 
     internal static Vector2 Around(float cx, float cy, float radius, float degrees)
     {

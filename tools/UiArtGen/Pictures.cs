@@ -22,6 +22,23 @@ public static class Pictures
         return pic;
     }
 
+    /// <summary>The game's icon (window, desktop entry): a hero swinging on his web line across a
+    /// dusk sky, on a rounded square.</summary>
+    public static Picture AppIcon()
+    {
+        var pic = new Picture(256, 256);
+        var tile = Box(128, 128, 120, 120, 48);
+        pic.Fill(tile, Picture.Vertical(Hex("#FF9A5C"), Hex("#3B2D6B"), 8, 248));
+        pic.Fill(Intersect(tile, Circle(196, 186, 46)), Hex("#FFD36B", 0.9f));
+        pic.Fill(Intersect(tile, Box(128, 226, 130, 30)), Hex("#23294F"));
+        pic.Fill(Intersect(tile, Box(64, 196, 34, 34, 4)), Hex("#23294F"));
+        pic.Fill(Capsule(176, 14, 110, 132, 5), WithAlpha(White, 0.95f));
+        pic.FillOutlined(Capsule(104, 138, 92, 184, 20), Blue, Ink, 8);
+        pic.Fill(Box(100, 148, 20, 7, 3), Ink);
+        pic.FillOutlined(Capsule(112, 150, 138, 116, 9), Blue, Ink, 6);
+        return pic;
+    }
+
     /// <summary>A pointing hand, the tip of the index finger at (112, 14).</summary>
     public static Picture Hand()
     {

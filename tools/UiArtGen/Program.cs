@@ -19,6 +19,8 @@ var catalog = new (string Name, Func<Picture> Paint)[]
 {
     ("Gear", Glyphs.Gear), ("Shirt", Glyphs.Shirt), ("Retry", Glyphs.Retry), ("Close", Glyphs.Close),
     ("Sound", Glyphs.Sound), ("Vibrate", Glyphs.Vibrate), ("Star", Glyphs.Star), ("ArrowHead", Glyphs.ArrowHead),
+    ("Pause", Glyphs.Pause), ("Play", Glyphs.Play), ("Home", Glyphs.Home), ("Minus", Glyphs.Minus), ("Plus", Glyphs.Plus),
+    ("AppIcon", Pictures.AppIcon),
     ("Coin", Pictures.Coin), ("Hand", Pictures.Hand), ("EnemyAlive", Pictures.EnemyAlive),
     ("EnemyDefeated", Pictures.EnemyDefeated), ("GroupChest", Pictures.GroupChest), ("GroupTrophy", Pictures.GroupTrophy),
     ("Glow", Pictures.Glow), ("ShadeTop", () => Pictures.Shade(opaqueAtTop: true)),

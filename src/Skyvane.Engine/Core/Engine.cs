@@ -14,6 +14,7 @@ public static class Engine
         Audio.Silenced = false;
         Audio.Hushed = false;
         Audio.MasterVolume = 1f;
+        ParticleBurst.AdditiveStrength = 1f;
         Log.ResetRepeats();
         Time.Reset();
         Input.Reset();

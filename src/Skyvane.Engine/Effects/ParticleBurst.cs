@@ -170,7 +170,18 @@ public sealed class ParticleBurst : Behaviour
     public Color ColorOf(in Particle p)
     {
         var start = Color.Lerp(StartColor, StartColorAlt, p.Tint);
-        return Color.Lerp(start, start * EndColor, p.Life);
+        var color = Color.Lerp(start, start * EndColor, p.Life);
+        return Blend == ParticleBlend.Additive && AdditiveStrength < 1f ? color with { A = color.A * AdditiveStrength } : color;
+    }
+
+    private static float _additiveStrength = 1f;
+
+    /// <summary>How strongly every light-adding burst (flashes, sparks, fire) is drawn, 0..1: the
+    /// player's reduced flashes setting. It scales their opacity, so they add less light.</summary>
+    public static float AdditiveStrength
+    {
+        get => _additiveStrength;
+        set => _additiveStrength = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
     private void EmitUpTo(int target)

@@ -7,8 +7,8 @@ public enum PointerEventKind { Down, Move, Up }
 /// <summary>One pointer event in game-screen pixels (origin bottom left, y up).</summary>
 public readonly record struct PointerEvent(PointerEventKind Kind, Vector2 Position);
 
-/// <summary>Keys the game and the tools look at.</summary>
-public enum Key { Escape, Space, Enter, Tab, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12 }
+/// <summary>Keys the game and the tools look at. <see cref="BackTab"/> is Tab pressed with Shift.</summary>
+public enum Key { Escape, Space, Enter, Tab, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, BackTab, Up, Down, Left, Right, P, M }
 
 /// <summary>
 /// Pointer and key state of the current frame. Mouse and touch are the same single pointer. Hosts

@@ -86,11 +86,12 @@ public sealed partial class UiSystem : EngineSystem
             var e = events[i];
             switch (e.Kind)
             {
-                case PointerEventKind.Down: Press(e.Position); break;
+                case PointerEventKind.Down: _keyboardFocus = null; Press(e.Position); break;
                 case PointerEventKind.Move: Move(e.Position); break;
                 case PointerEventKind.Up: Release(e.Position); break;
             }
         }
+        StepKeyboard();
         DeliverTyping();
     }
 
@@ -99,6 +100,7 @@ public sealed partial class UiSystem : EngineSystem
         _pressed = null;
         _held = _heldOver = false;
         FocusedInput = null;
+        _keyboardFocus = null;
     }
 
     private void Press(Vector2 at)

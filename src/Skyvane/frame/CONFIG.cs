@@ -15,6 +15,10 @@ public static class CONFIG
     public const string KEY_SOUND = "SV_SOUND";
     public const string KEY_VIBRATE = "SV_VIBRATE";
     public const string KEY_RATE = "SV_RATE";
+    public const string KEY_VOLUME = "SV_VOLUME";
+    public const string KEY_REDUCED_SHAKE = "SV_REDUCED_SHAKE";
+    public const string KEY_REDUCED_FLASH = "SV_REDUCED_FLASH";
+    public const string KEY_SLOWER_SLOW_MOTION = "SV_SLOWER_SLOW_MOTION";
 
     public const int TOTAL_SKIN = 6;
     public const int TOTAL_LEVEL = 50;

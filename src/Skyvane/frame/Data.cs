@@ -43,4 +43,17 @@ public static class Data
 
     public static int GetRateViewStatus() => PlayerPrefs.GetInt(CONFIG.KEY_RATE, 0);
     public static void SetRateViewStatus(int status) => PlayerPrefs.SetInt(CONFIG.KEY_RATE, status);
+
+    /// <summary>Master volume in percent, 0..100 (a saved value outside is clamped when read).</summary>
+    public static int GetVolume() => Math.Clamp(PlayerPrefs.GetInt(CONFIG.KEY_VOLUME, 100), 0, 100);
+    public static void SetVolume(int percent) => PlayerPrefs.SetInt(CONFIG.KEY_VOLUME, Math.Clamp(percent, 0, 100));
+
+    public static bool GetReducedShake() => PlayerPrefs.GetInt(CONFIG.KEY_REDUCED_SHAKE, 0) == 1;
+    public static void SetReducedShake(bool on) => PlayerPrefs.SetInt(CONFIG.KEY_REDUCED_SHAKE, on ? 1 : 0);
+
+    public static bool GetReducedFlash() => PlayerPrefs.GetInt(CONFIG.KEY_REDUCED_FLASH, 0) == 1;
+    public static void SetReducedFlash(bool on) => PlayerPrefs.SetInt(CONFIG.KEY_REDUCED_FLASH, on ? 1 : 0);
+
+    public static bool GetSlowerSlowMotion() => PlayerPrefs.GetInt(CONFIG.KEY_SLOWER_SLOW_MOTION, 0) == 1;
+    public static void SetSlowerSlowMotion(bool on) => PlayerPrefs.SetInt(CONFIG.KEY_SLOWER_SLOW_MOTION, on ? 1 : 0);
 }

@@ -27,8 +27,10 @@ public sealed class GameData : Behaviour
     public static float DistanceCheckRopeFar => C.distanceRopeFar;
     public static float SpeedRopeFar => C.speedRopeFar;
     public static float TimeSlowmotionWhenFly => C.timeSlomotionWhenFly;
-    public static float SlowingFactor => C.slowingFactor;
-    public static float SlowKillEnemyFactor => C.slowKillEnemyFactor;
+    /// <summary>The aim-in-the-air time scale (halved again by the slower slow motion setting).</summary>
+    public static float SlowingFactor => C.slowingFactor * ComfortSettings.SlowMotionScale;
+    /// <summary>The strike and kill time scale (halved again by the slower slow motion setting).</summary>
+    public static float SlowKillEnemyFactor => C.slowKillEnemyFactor * ComfortSettings.SlowMotionScale;
     public static float WeaponSpeedFly => C.weaponSpeedFly;
     public static float TimeMaxCharacterMove => C.timeMaxCharacterMove;
     public static float TimeMaxRopeMove => C.timeMaxRopeMove;

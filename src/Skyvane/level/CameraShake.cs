@@ -4,7 +4,7 @@ using Skyvane.Engine;
 
 /// <summary>Shakes <see cref="camTransform"/> (its local position) while <see cref="shakeDuration"/>
 /// runs down; setting the duration again restarts the count. Without a shake the transform is held at
-/// its rest position.</summary>
+/// its rest position. The player's reduced camera shake setting scales every shake down.</summary>
 public sealed class CameraShake : Singleton<CameraShake>
 {
     public Transform? camTransform;
@@ -39,7 +39,7 @@ public sealed class CameraShake : Singleton<CameraShake>
         if (camTransform is null) return;
         if (shakeDuration > 0f)
         {
-            camTransform.LocalPosition = originalPos + GameRandom.InsideUnitSphere * shakeAmount;
+            camTransform.LocalPosition = originalPos + GameRandom.InsideUnitSphere * (shakeAmount * ComfortSettings.ShakeScale);
             shakeDuration -= Time.DeltaTime * decreaseFactor;
         }
         else

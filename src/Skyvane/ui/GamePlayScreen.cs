@@ -22,12 +22,31 @@ public class GamePlayScreen : Behaviour
     public int numbOfKill;
 
     [SerializeField] private Button? btnReloadLevel = null;
+    [SerializeField] private Button? btnPause = null;
+    /// <summary>The pause screen this play screen opens (Escape, P or its pause control).</summary>
+    public PauseScreen? pauseScreen;
 
     /// <summary>How much a freshly marked icon is enlarged before it settles.</summary>
     public const float MarkPunch = 1.3f;
     public const float MarkSeconds = 0.25f;
 
-    protected override void Awake() => HomeScreen.Bind(btnReloadLevel, ClickReloadLevel);
+    protected override void Awake()
+    {
+        HomeScreen.Bind(btnReloadLevel, ClickReloadLevel);
+        HomeScreen.Bind(btnPause, ClickPause);
+    }
+
+    /// <summary>Whether a pause may open now: this screen shows a level in play, no pause is shown
+    /// yet and no full-screen advert covers the game.</summary>
+    public bool CanPause =>
+        GameObject.ActiveInHierarchy && IsAlive(pauseScreen) && !pauseScreen.IsShown
+        && UIManager.Instance.CurrentScreen == SCREEN_CODE.GAME && !AdsLink.IsShowingAds;
+
+    /// <summary>The pause control: the game stands still under the pause screen.</summary>
+    public void ClickPause()
+    {
+        if (CanPause) pauseScreen!.Show();
+    }
 
     /// <summary>Keeps the roster and builds one icon per enemy registered by now, in roster order.</summary>
     public void SetListEnemy(List<EnemyController> list)

@@ -21,6 +21,7 @@ public static class UiRenderer
         Rlgl.DisableBackfaceCulling();
         var visitor = new DrawVisitor(Screen.Height);
         for (int i = 0; i < canvases.Count; i++) UiLayout.Walk(canvases[i], ref visitor);
+        FocusRingDrawer.Draw(Screen.Height);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -38,5 +38,8 @@ public static class AdsLink
         MediationManager.IsSkipResumeAds = true;
     }
 
+    /// <summary>An interstitial or rewarded advert is on screen.</summary>
+    public static bool IsShowingAds => MediationManager.IsShowingAds;
+
     private static string Flag(bool b) => b ? "true" : "false";
 }

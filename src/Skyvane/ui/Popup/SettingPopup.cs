@@ -5,8 +5,9 @@ using Skyvane.UI;
 
 namespace Skyvane.Popup;
 
-/// <summary>The settings popup: sound and vibration switches, saved the moment they are flipped.</summary>
-public class SettingPopup : Behaviour
+/// <summary>The settings popup: sound and vibration switches and the comfort settings (volume,
+/// reduced shake, reduced flashes, slower slow motion), each saved the moment it is changed.</summary>
+public partial class SettingPopup : Behaviour
 {
     public Toggle? toggleSound;
     public Toggle? toggleVibrate;
@@ -19,6 +20,7 @@ public class SettingPopup : Behaviour
         if (IsAlive(toggleSound)) toggleSound.OnValueChanged.AddListener(_ => OnClickToggleSound());
         if (IsAlive(toggleVibrate)) toggleVibrate.OnValueChanged.AddListener(_ => OnClickToggleVibrate());
         HomeScreen.Bind(btnClose, Hide);
+        BindComfort();
     }
 
     /// <summary>The switches show the saved settings.</summary>
@@ -26,9 +28,15 @@ public class SettingPopup : Behaviour
     {
         if (IsAlive(toggleSound)) toggleSound.SetWithoutNotify(Data.GetSoundStatus() == 1);
         if (IsAlive(toggleVibrate)) toggleVibrate.SetWithoutNotify(Data.GetVibrateStatus() == 1);
+        SetupComfort();
     }
 
-    public void Show() => GameObject.SetActive(true);
+    /// <summary>Shows the popup with the switches as saved (the M key may have changed the sound since).</summary>
+    public void Show()
+    {
+        Setup();
+        GameObject.SetActive(true);
+    }
 
     public void Hide()
     {
@@ -39,11 +47,7 @@ public class SettingPopup : Behaviour
 
     public void OnClickToggleSound()
     {
-        bool on = IsAlive(toggleSound) && toggleSound.IsOn;
-        Data.SetSoundStatus(on ? 1 : 0);
-        AudioController.Instance?.UpdateSoundStatus();
-        if (on) UiSound.Click();
-        else SoundManager.Instance.StopAllSound("");
+        SoundSwitch.Set(IsAlive(toggleSound) && toggleSound.IsOn);
     }
 
     public void OnClickToggleVibrate()

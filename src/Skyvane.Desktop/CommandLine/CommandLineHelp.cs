@@ -21,6 +21,7 @@ internal static class CommandLineHelp
                                  (or until its last --dump is written, if later)
           --frames N             quit after N frames (N >= 1)
           --input FILE           play the scripted input in FILE (format below)
+          --record FILE          write this run's input to FILE as a script (replay it with --input FILE)
           --screenshot FILE@S    save the picture to FILE (.png) after S seconds (S >= 0); may be repeated;
                                  needs a window, so not with --headless
           --dump FILE@S          save a JSON snapshot of the game to FILE after S seconds (S >= 0); may be repeated
@@ -52,6 +53,9 @@ internal static class CommandLineHelp
           <seconds> move <x> <y>   finger moves to (x, y)
           <seconds> up <x> <y>     finger lifts at (x, y)
           <seconds> tap <Name>     tap the object called Name (no spaces)
+          <seconds> key <Key>      press a key: Escape, P, M, Tab, BackTab, Up, Down, Left, Right,
+                                   Enter, Space, F1 to F12
+          <seconds> focus lost     the window loses the focus (focus gained: gets it back)
         Seconds count from the start and never go back. x and y are pixels of the
         540 x 960 screen, origin bottom-left, y up (x 0 to 540, y 0 to 960).
         Numbers use '.' as the decimal point. '#' starts a comment; blank lines are ignored.

@@ -32,6 +32,9 @@ public sealed class CommandLineOptions
     /// <summary>Scripted input file.</summary>
     public string? InputFile { get; init; }
 
+    /// <summary>File the run's input is recorded to, in the scripted-input format (--record).</summary>
+    public string? RecordFile { get; init; }
+
     /// <summary>Pictures to save, in command-line order.</summary>
     public IReadOnlyList<TimedOutput> Screenshots { get; init; } = [];
 

@@ -45,7 +45,7 @@ public static class CommandLineParser
         private readonly List<TimedOutput> _dumps = [];
         private int _next;
 
-        private string? _command, _dataDir, _inputFile, _scene, _remoteConfig;
+        private string? _command, _dataDir, _inputFile, _recordFile, _scene, _remoteConfig;
         private int? _level, _frames, _seed;
         private double? _seconds;
         private OrvellaSDK.AdOutcome? _ads;
@@ -73,6 +73,7 @@ public static class CommandLineParser
                 Seconds = _seconds,
                 Frames = _frames,
                 InputFile = _inputFile,
+                RecordFile = _recordFile,
                 Screenshots = _screenshots.ToArray(),
                 Dumps = _dumps.ToArray(),
                 Seed = _seed,
@@ -112,6 +113,7 @@ public static class CommandLineParser
                 case "--play": _play = Flag(name, attached); break;
                 case "--data-dir": _dataDir = Path(Single(name, attached, "a folder path"), name, "a folder path"); break;
                 case "--input": _inputFile = Path(Single(name, attached, "a file path"), name, "a file path"); break;
+                case "--record": _recordFile = Path(Single(name, attached, "a file path"), name, "a file path"); break;
                 case "--level": _level = Whole(Single(name, attached, LevelNeeds), name, LevelNeeds, MinLevel, MaxLevel); break;
                 case "--frames": _frames = Whole(Single(name, attached, "a whole number of 1 or more"), name, "a whole number of 1 or more", 1, int.MaxValue); break;
                 case "--seed": _seed = Whole(Single(name, attached, "a whole number"), name, "a whole number", int.MinValue, int.MaxValue); break;

@@ -98,6 +98,18 @@ public sealed class GameSession : IDisposable
         else EngineLoop.LoadSceneNow(0);
     }
 
+    /// <summary>Starts the recording of --record once the game has started (the level is known), or
+    /// returns null without one.</summary>
+    /// <exception cref="HostFailure">The file cannot be created.</exception>
+    public InputRecorder? StartRecording()
+    {
+        if (_options.RecordFile is not { } file) return null;
+        int level = LaunchOptions.ForcedLevel > 0 ? LaunchOptions.ForcedLevel : Skyvane.Data.GetPlayLevel();
+        var recorder = InputRecorder.Start(file, InputRecorder.Header(_options, Seed, level, file));
+        Log.Info($"recording the input to {file}");
+        return recorder;
+    }
+
     /// <summary>After <see cref="Dispose"/>: why the run's last changes could not be saved, or null
     /// when everything reached prefs.json.</summary>
     public string? UnsavedAtExit { get; private set; }

@@ -32,12 +32,14 @@ public sealed class HeadlessHost
         Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
         Audio.UseSilentBackend(); // sounds keep their clocks, nothing is heard
         _session.StartGame();
+        using var recorder = _session.StartRecording();
         int frames = 0;
         long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         while (true)
         {
             frames++;
             double clock = frames / (double)FramesPerSecond; // exact: no drift from adding up floats
+            recorder?.SetClock(clock);
             _input?.BeforeFrame(clock);
             EngineLoop.Frame(FrameSeconds);
             _outputs.WriteDueDumps(clock);
@@ -45,6 +47,7 @@ public sealed class HeadlessHost
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         Log.Info($"headless run ended after {frames} frames ({frames / (double)FramesPerSecond:0.###} s of game time, {allocated / (double)frames:0} bytes allocated a frame)");
-        return _outputs.ReportMissing() ? ExitCodes.Failed : ExitCodes.Ok;
+        bool missing = _outputs.ReportMissing();
+        return missing || recorder is { Failed: true } ? ExitCodes.Failed : ExitCodes.Ok;
     }
 }

@@ -9,7 +9,8 @@ namespace Skyvane.Desktop;
 /// frame will reach; every event whose time has come is queued for that frame. Pointer events are
 /// given in 540 x 960 pixels: that area is scaled evenly onto the game screen and centred on it (on
 /// a screen taller than 9:16 it is the middle, as for the canvas), so drags keep their angles; a tap
-/// presses the centre of the named active user-interface element and releases it one frame later.
+/// presses the centre of the named active user-interface element and releases it one frame later; a
+/// key is pressed for that frame; a focus line tells the game its window lost or regained the focus.
 /// </summary>
 public sealed class ScriptedInput
 {
@@ -47,6 +48,8 @@ public sealed class ScriptedInput
                 case InputScriptEventKind.Move: Input.QueuePointer(PointerEventKind.Move, ToScreen(e)); break;
                 case InputScriptEventKind.Up: Input.QueuePointer(PointerEventKind.Up, ToScreen(e)); break;
                 case InputScriptEventKind.Tap: Tap(e); break;
+                case InputScriptEventKind.Key: Input.QueueKey(Enum.Parse<Key>(e.Target!)); break;
+                case InputScriptEventKind.Focus: Application.SetFocus(e.Target == "gained"); break;
             }
         }
     }
@@ -62,6 +65,16 @@ public sealed class ScriptedInput
         var centre = control.GetScreenRect().Center;
         Input.QueuePointer(PointerEventKind.Down, centre);
         _pendingRelease = centre;
+    }
+
+    /// <summary>From the game screen's pixels back to the script's 540 x 960, clamped to them.</summary>
+    public static Vector2 ToScript(Vector2 screen)
+    {
+        float scale = MathF.Min(Screen.Width / InputScript.ScreenWidth, Screen.Height / InputScript.ScreenHeight);
+        float x0 = (Screen.Width - InputScript.ScreenWidth * scale) / 2f, y0 = (Screen.Height - InputScript.ScreenHeight * scale) / 2f;
+        return new Vector2(
+            Math.Clamp((screen.X - x0) / scale, 0f, InputScript.ScreenWidth),
+            Math.Clamp((screen.Y - y0) / scale, 0f, InputScript.ScreenHeight));
     }
 
     /// <summary>From the script's 540 x 960 pixels to the game screen's: scaled evenly to fit, centred.</summary>

@@ -73,7 +73,9 @@ public sealed class WindowHost
             boot.GetAwaiter().GetResult();
             fonts.GetAwaiter().GetResult();
             using var target = new GameScreenTarget();
-            return Loop(target);
+            using var recorder = _session.StartRecording();
+            int code = Loop(target, recorder);
+            return recorder is { Failed: true } ? ExitCodes.Failed : code;
         }
         finally
         {
@@ -84,7 +86,7 @@ public sealed class WindowHost
         }
     }
 
-    private int Loop(GameScreenTarget target)
+    private int Loop(GameScreenTarget target, InputRecorder? recorder)
     {
         bool focused = Application.IsFocused;
         double gameClock = 0;
@@ -100,6 +102,8 @@ public sealed class WindowHost
             dt = Math.Clamp(dt, 0f, Time.MaximumDeltaTime);
 
             PaceFrames();
+            gameClock += dt;
+            recorder?.SetClock(gameClock);
             target.Follow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
@@ -108,7 +112,6 @@ public sealed class WindowHost
                 Application.SetFocus(focused = nowFocused);
             }
             _input.Poll(target.Box);
-            gameClock += dt;
             _script?.BeforeFrame(gameClock);
 
             EngineLoop.Frame(dt);

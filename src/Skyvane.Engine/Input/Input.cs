@@ -38,10 +38,23 @@ public static class Input
         else if (kind == PointerEventKind.Up && !_heldAfterQueue) return;
         if (kind == PointerEventKind.Down) _heldAfterQueue = true;
         if (kind == PointerEventKind.Up) _heldAfterQueue = false;
-        Queued.Add(new PointerEvent(kind, position));
+        var e = new PointerEvent(kind, position);
+        Queued.Add(e);
+        PointerQueued?.Invoke(e);
     }
 
-    public static void QueueKey(Key key) => QueuedKeys.Add(key);
+    public static void QueueKey(Key key)
+    {
+        QueuedKeys.Add(key);
+        KeyQueued?.Invoke(key);
+    }
+
+    /// <summary>Told of every pointer event a host queues, as the frame will see it (a recording of
+    /// the run listens here). Kept across engine resets: whoever subscribes unsubscribes.</summary>
+    public static event Action<PointerEvent>? PointerQueued;
+
+    /// <summary>Told of every key a host queues.</summary>
+    public static event Action<Key>? KeyQueued;
 
     public static bool GetKeyDown(Key key) => KeysThisFrame.Contains(key);
 

@@ -8,17 +8,23 @@ public enum InputScriptEventKind
     Move,
     Up,
     Tap,
+    /// <summary>A key pressed; <see cref="InputScriptEvent.Target"/> is its <see cref="Key"/> name.</summary>
+    Key,
+    /// <summary>The window lost ("lost") or regained ("gained") the focus, in <see cref="InputScriptEvent.Target"/>.</summary>
+    Focus,
 }
 
 /// <summary>
 /// One scripted input event. <see cref="X"/> and <see cref="Y"/> are screen pixels (origin bottom-left, y up)
-/// for Down / Move / Up; <see cref="Target"/> is the object name for Tap. <see cref="Line"/> is the source line.
+/// for Down / Move / Up; <see cref="Target"/> is the object name for Tap, the key's name for Key and
+/// "lost" or "gained" for Focus. <see cref="Line"/> is the source line.
 /// </summary>
 public readonly record struct InputScriptEvent(double Time, InputScriptEventKind Kind, float X, float Y, string? Target, int Line);
 
 /// <summary>
-/// Scripted input: a text file with one event a line, e.g. <c>0.5 down 270 200</c> or <c>2 tap PlayButton</c>.
-/// Times are seconds from the start and never go back; '#' starts a comment.
+/// Scripted input: a text file with one event a line, e.g. <c>0.5 down 270 200</c>, <c>2 tap PlayButton</c>,
+/// <c>3 key Escape</c> or <c>4 focus lost</c>. Times are seconds from the start and never go back; '#'
+/// starts a comment.
 /// </summary>
 public sealed class InputScript
 {
@@ -102,7 +108,7 @@ public sealed class InputScript
         if (time < 0)
             throw Fail($"time {Excerpt.Of(tokens[0])} is negative");
         if (tokens.Length < 2)
-            throw Fail("missing verb after the time; expected down, move, up or tap");
+            throw Fail("missing verb after the time; expected " + Verbs);
 
         string verb = tokens[1];
         if (verb == "tap")
@@ -114,12 +120,30 @@ public sealed class InputScript
             return new InputScriptEvent(time, InputScriptEventKind.Tap, 0f, 0f, tokens[2], line);
         }
 
+        if (verb is "key" or "focus")
+        {
+            if (tokens.Length < 3)
+                throw Fail(verb == "key" ? "key needs a key name, e.g. Escape" : "focus needs lost or gained");
+            if (tokens.Length > 3)
+                throw Fail($"too many arguments for {verb}: '{Excerpt.Of(tokens[3])}'");
+            string word = tokens[2];
+            if (verb == "key")
+            {
+                if (!char.IsAsciiLetter(word[0]) || !Enum.TryParse<Key>(word, ignoreCase: false, out var key) || !Enum.IsDefined(key))
+                    throw Fail($"unknown key '{Excerpt.Of(word)}'; expected one of {string.Join(", ", Enum.GetNames<Key>())}");
+                return new InputScriptEvent(time, InputScriptEventKind.Key, 0f, 0f, key.ToString(), line);
+            }
+            if (word is not ("lost" or "gained"))
+                throw Fail($"focus needs lost or gained, got '{Excerpt.Of(word)}'");
+            return new InputScriptEvent(time, InputScriptEventKind.Focus, 0f, 0f, word, line);
+        }
+
         InputScriptEventKind kind = verb switch
         {
             "down" => InputScriptEventKind.Down,
             "move" => InputScriptEventKind.Move,
             "up" => InputScriptEventKind.Up,
-            _ => throw Fail($"unknown verb '{Excerpt.Of(verb)}'; expected down, move, up or tap"),
+            _ => throw Fail($"unknown verb '{Excerpt.Of(verb)}'; expected {Verbs}"),
         };
         if (tokens.Length < 4)
             throw Fail($"{verb} needs an x and a y");
@@ -129,6 +153,8 @@ public sealed class InputScript
         float y = Coordinate(tokens[3], "y", ScreenHeight, Fail);
         return new InputScriptEvent(time, kind, x, y, null, line);
     }
+
+    private const string Verbs = "down, move, up, tap, key or focus";
 
     private static float Coordinate(string token, string axis, float max, Func<string, InputScriptException> fail)
     {

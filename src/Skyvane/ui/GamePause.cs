@@ -37,6 +37,7 @@ public static class GamePause
         if (ByMenu == paused) return;
         bool was = IsPaused;
         ByMenu = paused;
+        Log.Info(paused ? "paused" : "resumed");
         Apply(was);
     }
 

@@ -32,7 +32,10 @@ public class InputScriptTests
             "  0.75\tmove\t270.5   120 # pull back\r\n" +
             "0.75 up 0 960\n" +
             "2 tap PlayButton\n" +
-            "2 tap Level_3#comment right after the name\n";
+            "2 tap Level_3#comment right after the name\n" +
+            "2.5 key Escape\n" +
+            "3 focus lost\n" +
+            "4 focus gained\n";
 
         InputScript script = InputScript.Parse(text, "moves.txt");
 
@@ -44,6 +47,9 @@ public class InputScriptTests
                 new(0.75, InputScriptEventKind.Up, 0f, 960f, null, 5),
                 new(2, InputScriptEventKind.Tap, 0f, 0f, "PlayButton", 6),
                 new(2, InputScriptEventKind.Tap, 0f, 0f, "Level_3", 7),
+                new(2.5, InputScriptEventKind.Key, 0f, 0f, "Escape", 8),
+                new(3, InputScriptEventKind.Focus, 0f, 0f, "lost", 9),
+                new(4, InputScriptEventKind.Focus, 0f, 0f, "gained", 10),
             },
             script.Events);
     }
@@ -57,9 +63,9 @@ public class InputScriptTests
     }
 
     [Theory]
-    [InlineData("1 jump 3 4", 1, "unknown verb 'jump'; expected down, move, up or tap")]
-    [InlineData("1 Down 3 4", 1, "unknown verb 'Down'; expected down, move, up or tap")]
-    [InlineData("1", 1, "missing verb after the time; expected down, move, up or tap")]
+    [InlineData("1 jump 3 4", 1, "unknown verb 'jump'; expected down, move, up, tap, key or focus")]
+    [InlineData("1 Down 3 4", 1, "unknown verb 'Down'; expected down, move, up, tap, key or focus")]
+    [InlineData("1", 1, "missing verb after the time; expected down, move, up, tap, key or focus")]
     [InlineData("down 3 4", 1, "bad time 'down': expected a number of seconds")]
     [InlineData("1,5 down 3 4", 1, "bad time '1,5': expected a number of seconds")]
     [InlineData("NaN down 3 4", 1, "bad time 'NaN': expected a number of seconds")]
@@ -76,6 +82,12 @@ public class InputScriptTests
     [InlineData("1 down 540.5 4", 1, "x 540.5 is off the 540 x 960 screen (0 to 540)")]
     [InlineData("1 down -1 4", 1, "x -1 is off the 540 x 960 screen (0 to 540)")]
     [InlineData("1 down 3 961", 1, "y 961 is off the 540 x 960 screen (0 to 960)")]
+    [InlineData("1 key", 1, "key needs a key name, e.g. Escape")]
+    [InlineData("1 key escape", 1, "unknown key 'escape'; expected one of Escape, Space, Enter, Tab, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, BackTab, Up, Down, Left, Right, P, M")]
+    [InlineData("1 key 3", 1, "unknown key '3'; expected one of Escape, Space, Enter, Tab, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12, BackTab, Up, Down, Left, Right, P, M")]
+    [InlineData("1 key P M", 1, "too many arguments for key: 'M'")]
+    [InlineData("1 focus", 1, "focus needs lost or gained")]
+    [InlineData("1 focus away", 1, "focus needs lost or gained, got 'away'")]
     public void BadLinesNameFileLineAndReason(string text, int line, string reason)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text, "moves.txt"));

@@ -123,8 +123,9 @@ public partial class PlayerController
     {
         if (timeCheckStay > 0) timeCheckStay -= Time.DeltaTime;
         if (!IsPlaying) return;
-        // Real seconds: the counters below must not stretch with the slow motion.
-        float realDelta = Time.UnscaledDeltaTime;
+        // Real seconds: the counters below must not stretch with the slow motion (but stand still
+        // while the game is paused).
+        float realDelta = Time.Paused ? 0f : Time.UnscaledDeltaTime;
         if (isInputDown) countTimeHover += realDelta;
         if (!isInputDown && (isFail || idleState == IDLE_STATE.TURN_BACK))
             PlayerCheck.Instance.OnCheckLimit(Transform.Position);

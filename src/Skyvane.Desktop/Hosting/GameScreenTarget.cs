@@ -55,6 +55,13 @@ internal sealed class GameScreenTarget : IDisposable
         var box = Box;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(BarColor);
+        // Window pixels, whatever scale the display applies: the picture lands one texel a pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, box.WindowWidth, box.WindowHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
         var source = new Rectangle(0, 0, box.Width, -box.Height); // render textures are stored upside down
         var target = new Rectangle(box.X, box.Y, box.Width, box.Height);
         Raylib.DrawTexturePro(_texture.Texture, source, target, Vector2.Zero, 0f, RlColor.White);

@@ -11,7 +11,8 @@ namespace Skyvane.Desktop;
 /// otherwise). Frames follow real time, clamped and paced by <see cref="Application.TargetFrameRate"/>;
 /// the game screen fills windows from 9:16 to 9:21 and keeps the nearest of those shapes between
 /// bars on wider or taller ones (see <see cref="Letterbox"/>). Escape goes to the game; closing the window
-/// quits. F3 switches the physics debug drawing.
+/// quits. F3 switches the physics debug drawing; F11 and Alt+Enter fullscreen (see <see cref="WindowChrome"/>,
+/// which also keeps the window's size, position and fullscreen state for the next start).
 /// </summary>
 public sealed class WindowHost
 {
@@ -24,6 +25,7 @@ public sealed class WindowHost
     private readonly TimedOutputWriter _outputs;
     private readonly ScriptedInput? _script;
     private readonly WindowInput _input = new();
+    private WindowChrome? _chrome;
     private int _targetFps = int.MinValue;
 
     public WindowHost(GameSession session, CommandLineOptions options)
@@ -37,13 +39,16 @@ public sealed class WindowHost
         {
             if (key == Key.F3) Physics.DebugDraw = !Physics.DebugDraw;
         };
+        _input.FullscreenRequested += () => _chrome?.ToggleFullscreen();
     }
 
     public int Run()
     {
         if (DisplayProbe.Problem() is { } problem)
             throw new HostFailure(ExitCodes.Failed, $"skyvane: cannot open a window: {problem}; --headless runs without one");
-        var size = _options.Window ?? DefaultSize;
+        // The monitor can be asked only once the window is open: the size is checked against it then.
+        var placement = WindowPlacement.Choose(_options, DefaultSize, monitor: null, out _);
+        var size = placement.Size;
         var box = Letterbox.Fit(size.Width, size.Height);
         Screen.SetSize(box.Width, box.Height);
         // The game boots while the window opens: the boot touches neither the window nor the GPU.
@@ -56,7 +61,7 @@ public sealed class WindowHost
         var fonts = Task.Run(UiRenderer.PrepareFonts);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(size.Width, size.Height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -68,13 +73,17 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            if (_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             Raylib.SetWindowMinSize(90, 160);
+            _chrome = new WindowChrome(remember: _options.Window is null && !_options.Fullscreen, size);
+            var checkedPlacement = WindowPlacement.Choose(_options, DefaultSize, WindowChrome.Monitor(), out string? placementProblem);
+            if (placementProblem is not null) Log.Warning(placementProblem);
+            _chrome.Open(checkedPlacement);
             boot.GetAwaiter().GetResult();
             fonts.GetAwaiter().GetResult();
             using var target = new GameScreenTarget();
             using var recorder = _session.StartRecording();
             int code = Loop(target, recorder);
+            _chrome.Save();
             return recorder is { Failed: true } ? ExitCodes.Failed : code;
         }
         finally
@@ -104,7 +113,7 @@ public sealed class WindowHost
             PaceFrames();
             gameClock += dt;
             recorder?.SetClock(gameClock);
-            target.Follow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            target.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -112,6 +121,7 @@ public sealed class WindowHost
                 Application.SetFocus(focused = nowFocused);
             }
             _input.Poll(target.Box);
+            _chrome?.Frame(target.Box, _input.Pointer);
             _script?.BeforeFrame(gameClock);
 
             EngineLoop.Frame(dt);

@@ -19,6 +19,12 @@ public static class CONFIG
     public const string KEY_REDUCED_SHAKE = "SV_REDUCED_SHAKE";
     public const string KEY_REDUCED_FLASH = "SV_REDUCED_FLASH";
     public const string KEY_SLOWER_SLOW_MOTION = "SV_SLOWER_SLOW_MOTION";
+    // The desktop window as the player left it (read and written by the window host).
+    public const string KEY_WINDOW_WIDTH = "SV_WINDOW_WIDTH";
+    public const string KEY_WINDOW_HEIGHT = "SV_WINDOW_HEIGHT";
+    public const string KEY_WINDOW_X = "SV_WINDOW_X";
+    public const string KEY_WINDOW_Y = "SV_WINDOW_Y";
+    public const string KEY_FULLSCREEN = "SV_FULLSCREEN";
 
     public const int TOTAL_SKIN = 6;
     public const int TOTAL_LEVEL = 50;

@@ -27,8 +27,9 @@ internal static class CommandLineHelp
           --dump FILE@S          save a JSON snapshot of the game to FILE after S seconds (S >= 0); may be repeated
                                  (a file is written after the first frame that reaches its time)
           --seed N               seed the random number generator with the whole number N
-          --window WxH           window size in pixels, each side 100 to 8192 (e.g. 540x960)
-          --fullscreen           start in full screen
+          --window WxH           window size in pixels, each side 100 to 8192 (e.g. 540x960), for this
+                                 run (default: as the window was left last time, else 540x960)
+          --fullscreen           start in full screen (this run only; F11 switches it in the window)
           --mute                 turn all sound off
           --offline              do not use the network
           --online               take the network as reachable without asking the system (scripted

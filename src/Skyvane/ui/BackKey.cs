@@ -18,8 +18,9 @@ public class BackKey : Behaviour
 
     protected override void OnDisable() => Shown.Remove(this);
 
-    /// <summary>Presses the back control of the topmost screen that has one reachable; false when
-    /// no shown screen has.</summary>
+    /// <summary>Presses the back control of the shown screen or popup whose control a tap could
+    /// reach now (only the one on top can be reached; should two be, the later in reading order);
+    /// false when none is.</summary>
     public static bool PressTopmost()
     {
         var reachable = UiSystem.Current.ReachableControls();

@@ -11,8 +11,6 @@ namespace Skyvane.UI;
 /// </summary>
 public static class GamePause
 {
-    private static bool _subscribed;
-
     /// <summary>The pause screen is shown.</summary>
     public static bool ByMenu { get; private set; }
 
@@ -27,7 +25,6 @@ public static class GamePause
         ByMenu = false;
         ByFocus = !Application.IsFocused;
         Application.FocusChanged += OnFocusChanged;
-        _subscribed = true;
         Apply(false);
     }
 
@@ -43,7 +40,7 @@ public static class GamePause
 
     private static void OnFocusChanged(bool focused)
     {
-        if (!_subscribed || ByFocus == !focused) return;
+        if (ByFocus == !focused) return;
         bool was = IsPaused;
         ByFocus = !focused;
         Log.Info(focused ? "back in the foreground: the game goes on" : "in the background: the game pauses");

@@ -54,6 +54,24 @@ public class AdsResumeTests
     }
 
     [Fact]
+    public void TheGamePausingInTheBackgroundStillLetsTheReturnShowTheResumeInterstitial()
+    {
+        using var rig = ReadyRig(beforeStart: Skyvane.UI.GamePause.Install);
+        MediationManager.IsSkipResumeAds = false;
+
+        Application.SetFocus(false);
+        Assert.True(Time.Paused);
+        GameLoop.Seconds(2f); // away for a while: nothing runs in game time meanwhile
+        Assert.False(rig.Service.IsShowingInterstitial);
+        Application.SetFocus(true);
+        Assert.False(Time.Paused);
+        GameLoop.Seconds(MediationManager.RESUME_CHECK_DELAY + 0.1f);
+
+        Assert.True(rig.Service.IsShowingInterstitial);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
     public void ResumeInterstitialsShowAtMostOnceAMinuteAndNeverWithinThePacingInterval()
     {
         using var rig = ReadyRig();

@@ -33,6 +33,8 @@ foreach (var (name, paint) in catalog)
     var pic = paint();
     var bytes = Png.Encode(pic.Width, pic.Height, pic.ToRgba());
     string file = Path.Combine(output, name + ".png");
+    // The game's icon also goes out as a Windows icon file, for the Windows executable.
+    if (name == "AppIcon") File.WriteAllBytes(Path.Combine(output, name + ".ico"), Ico.FromPng(bytes, pic.Width, pic.Height));
     if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes))
     {
         Console.WriteLine($"  {name}.png unchanged");

@@ -16,9 +16,12 @@ public sealed class GameSession : IDisposable
     private readonly CommandLineOptions _options;
     private PrefsStore? _store;
 
-    private GameSession(CommandLineOptions options, PrefsStore store, string dataFolder, InputScript? script, int seed)
+    private InputRecorder? _recorder;
+
+    private GameSession(CommandLineOptions options, PrefsStore store, string dataFolder, InputScript? script, int seed, InputRecorder? recorder)
     {
         _options = options;
+        _recorder = recorder;
         _store = store;
         DataFolder = dataFolder;
         Script = script;
@@ -54,6 +57,8 @@ public sealed class GameSession : IDisposable
             try { script = InputScript.Load(inputFile); }
             catch (InputScriptException e) { throw HostFailure.Usage("input script " + e.Message, e); }
         }
+        // Before the data folder is taken, so a file that cannot be written stops the start at once.
+        var recorder = options.RecordFile is { } recordFile ? InputRecorder.Create(recordFile) : null;
 
         string folder;
         try { folder = Skyvane.Engine.DataFolder.Resolve(options.DataDir); }
@@ -63,15 +68,20 @@ public sealed class GameSession : IDisposable
         // finds (a file kept aside, the backup used) is in this run's log.
         PrefsStore store;
         try { store = PrefsStore.Open(folder, () => Log.OpenFile(folder)); }
-        catch (DataFolderInUseException e) { throw new HostFailure(ExitCodes.DataFolderInUse, "skyvane: " + e.Message, e); }
+        catch (DataFolderInUseException e)
+        {
+            recorder?.Dispose();
+            throw new HostFailure(ExitCodes.DataFolderInUse, "skyvane: " + e.Message, e);
+        }
         catch (DataFolderException e)
         {
+            recorder?.Dispose();
             Log.CloseFile();
             throw HostFailure.Usage(e.Message, e);
         }
         PlayerPrefs.Store = store;
         int seed = options.Seed ?? SeedFromClock();
-        return new GameSession(options, store, folder, script, seed);
+        return new GameSession(options, store, folder, script, seed, recorder);
     }
 
     /// <summary>A fresh engine world with the game installed and its first scene loaded. Touches no
@@ -99,13 +109,13 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Starts the recording of --record once the game has started (the level is known), or
-    /// returns null without one.</summary>
-    /// <exception cref="HostFailure">The file cannot be created.</exception>
+    /// returns null without one. The host disposes of it when the run ends.</summary>
     public InputRecorder? StartRecording()
     {
-        if (_options.RecordFile is not { } file) return null;
+        if (_recorder is not { } recorder || _options.RecordFile is not { } file) return null;
+        _recorder = null;
         int level = LaunchOptions.ForcedLevel > 0 ? LaunchOptions.ForcedLevel : Skyvane.Data.GetPlayLevel();
-        var recorder = InputRecorder.Start(file, InputRecorder.Header(_options, Seed, level, file));
+        recorder.Begin(InputRecorder.Header(_options, Seed, level, file));
         Log.Info($"recording the input to {file}");
         return recorder;
     }
@@ -120,6 +130,8 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        _recorder?.Dispose();
+        _recorder = null;
         var store = _store;
         if (store is null) return;
         _store = null;

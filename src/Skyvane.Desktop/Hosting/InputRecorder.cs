@@ -20,18 +20,17 @@ public sealed class InputRecorder : IDisposable
     private double _clock;
     private bool _failed, _disposed;
 
+    private bool _listening;
+
     private InputRecorder(StreamWriter writer, string path)
     {
         _writer = writer;
         _path = path;
-        Input.PointerQueued += OnPointer;
-        Input.KeyQueued += OnKey;
-        Application.FocusChanged += OnFocus;
     }
 
-    /// <summary>Creates the file (replacing one that is there) and writes the header.</summary>
+    /// <summary>Creates the file (replacing one that is there); nothing is recorded before <see cref="Begin"/>.</summary>
     /// <exception cref="HostFailure">The file cannot be created.</exception>
-    public static InputRecorder Start(string path, IEnumerable<string> header)
+    public static InputRecorder Create(string path)
     {
         StreamWriter writer;
         try
@@ -42,9 +41,19 @@ public sealed class InputRecorder : IDisposable
         {
             throw HostFailure.Usage($"--record {path}: cannot write the file: {e.Message}", e);
         }
-        var recorder = new InputRecorder(writer, path);
-        foreach (var line in header) recorder.Write("# " + line);
-        return recorder;
+        return new InputRecorder(writer, path);
+    }
+
+    /// <summary>Writes the header and starts listening (once the game has started: the engine's
+    /// reset forgets the focus listeners).</summary>
+    public void Begin(IEnumerable<string> header)
+    {
+        if (_listening || _disposed) return;
+        foreach (var line in header) Write("# " + line);
+        _listening = true;
+        Input.PointerQueued += OnPointer;
+        Input.KeyQueued += OnKey;
+        Application.FocusChanged += OnFocus;
     }
 
     /// <summary>The lines of the header: what the run was and how to replay it.</summary>
@@ -103,9 +112,12 @@ public sealed class InputRecorder : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Input.PointerQueued -= OnPointer;
-        Input.KeyQueued -= OnKey;
-        Application.FocusChanged -= OnFocus;
+        if (_listening)
+        {
+            Input.PointerQueued -= OnPointer;
+            Input.KeyQueued -= OnKey;
+            Application.FocusChanged -= OnFocus;
+        }
         try { _writer.Dispose(); }
         catch (IOException e)
         {

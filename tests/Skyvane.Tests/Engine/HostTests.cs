@@ -24,6 +24,7 @@ public class HostTests
     [InlineData("--headless --input {bad}", "bad.txt:2: unknown verb 'jump'")]
     [InlineData("--headless --ads maybe", "--ads needs one of filled, no-fill, display-failed or closed-early, got 'maybe'")]
     [InlineData("--headless --input /dev/zero", "/dev/zero: cannot read: it is larger than the 4 MiB a script may be")]
+    [InlineData("--headless --record /no-such-folder/run.txt", "--record /no-such-folder/run.txt: cannot write the file")]
     public void BadStartExitsTwoWithOneLine(string arguments, string expected)
     {
         using var data = new DataFolderScratch();

@@ -10,6 +10,8 @@ namespace Skyvane.Controller;
 /// </summary>
 public sealed class EnemyBarriel : Behaviour
 {
+    /// <summary>How tall a barrel is: its top is its carrier's feet, its bottom the floor.</summary>
+    public const float Height = 1f;
     /// <summary>The push every piece gets: x either way up to this, y between the two.</summary>
     public const float PushSide = 200f, PushUpMin = 100f, PushUpMax = 250f;
     /// <summary>Seconds from the burst until the remains go by themselves.</summary>

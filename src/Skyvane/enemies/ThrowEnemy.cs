@@ -104,10 +104,11 @@ public partial class ThrowEnemy : EnemyController
     public static float FlightTime(float distance) =>
         GameData.WeaponSpeedFly > 0 ? distance / GameData.WeaponSpeedFly : 0f;
 
-    /// <summary>The body is hidden (or the level goes): the weapon still in hand goes back to its pool.</summary>
+    /// <summary>The body is hidden (or the level goes): the weapon still in hand goes back to its pool
+    /// (straight to the pools: when the level goes, the registry may be gone before the thrower).</summary>
     protected override void OnDisable()
     {
-        if (IsAlive(weapon) && Pool.IsSpawned(weapon)) ControlPool.Instance.Remove(weapon);
+        if (IsAlive(weapon) && Pool.IsSpawned(weapon)) Pool.Recycle(weapon);
         weapon = null;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Skyvane.Engine;
-using Skyvane.View;
 
 namespace Skyvane.Controller;
 
@@ -112,11 +111,13 @@ public sealed class ThrowWeapon : Behaviour
         enemyAboutAttack = null;
     }
 
+    /// <summary>Whether the hero (the one the thrower saw, else the level's) keeps time slowed; asked
+    /// without making a hero or a level root where there is none (the level may be going).</summary>
     private bool HeroKeepsTimeSlowed()
     {
         var hero = IsAlive(enemyAttack) && IsAlive(enemyAttack.enemy) && IsAlive(enemyAttack.enemy.player)
             ? enemyAttack.enemy.player
-            : MapView.Instance._player;
+            : FindFirstObjectByType<PlayerController>();
         return IsAlive(hero) && hero.CheckIsSlowMotion();
     }
 

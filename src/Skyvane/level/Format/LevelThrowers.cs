@@ -9,7 +9,7 @@ namespace Skyvane;
 /// from the start, a box is taken when it attacks) and which pool supplies it; a thrower with a
 /// barrel stands on it, a barrel's height above its cell's floor.
 /// </summary>
-internal static class LevelThrowers
+public static class LevelThrowers
 {
     public const string BarrelPrefab = "Prefabs/Items/Barrel";
 
@@ -21,7 +21,7 @@ internal static class LevelThrowers
         _ => (ENEMY_TYPE.DYNAMIC, POOL_TYPE.AXE, false),
     };
 
-    public static void Arm(PrefabNode node, PlacedThing t)
+    internal static void Arm(PrefabNode node, PlacedThing t)
     {
         var (type, pool, explodes) = Weapon(t.Text("weapon"));
         bool barrel = t.Flag("barrel");
@@ -40,7 +40,7 @@ internal static class LevelThrowers
     }
 
     /// <summary>An unarmed enemy: the thrower's model that never attacks.</summary>
-    public static void Disarm(PrefabNode node) => node.Overrides = Components(new JsonObject { ["type"] = nameof(ENEMY_TYPE.NO_WEAPON) });
+    internal static void Disarm(PrefabNode node) => node.Overrides = Components(new JsonObject { ["type"] = nameof(ENEMY_TYPE.NO_WEAPON) });
 
     private static JsonObject Components(JsonObject fields) => new() { ["components"] = new JsonObject { [nameof(ThrowEnemy)] = fields } };
 }

@@ -54,6 +54,8 @@ public sealed class LevelFightTests : IDisposable
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
     public void EveryDesignedLevelIsWonByItsDocumentedRunAndItsRewardCollected(int level)
     {
         if (level != 1) PlayerLevelTests.StartLevel(level);

@@ -29,12 +29,15 @@ public partial class EnemyAttack : Behaviour
         if (IsAlive(mCollider)) mCollider.Enabled = true;
     }
 
-    /// <summary>Hands the volume to its thrower: harmless in the hand, trail hidden.</summary>
+    /// <summary>Hands the volume to its thrower: harmless in the hand, trail hidden. A thrown weapon's
+    /// trigger is off while it is held (it touches nothing until the throw, and a trigger carried by
+    /// an animated hand would be looked up by the physics every step for nothing).</summary>
     public void SetEnemy(EnemyController? owner)
     {
         enemy = owner;
         isBack = false;
         isAttack = !isThrow;
+        if (isThrow && IsAlive(mCollider)) mCollider.Enabled = false;
         if (IsAlive(trail)) trail.SetActive(false);
     }
 

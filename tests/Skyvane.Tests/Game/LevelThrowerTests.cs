@@ -72,7 +72,7 @@ public sealed class LevelThrowerTests : IDisposable
         Assert.Same(thrower.contentWeapon!.Transform, thrower.weapon!.Transform.Parent);
         var attack = thrower.weapon.GetComponent<ThrowWeapon>()!.enemyAttack!;
         Assert.Same(thrower, attack.enemy);
-        Assert.False(attack.isAttack); // harmless in the hand
+        Assert.False(attack.isAttack || attack.mCollider!.Enabled); // harmless in the hand, touching nothing
         Assert.Equal(explodes, attack.isExplosion);
     }
 

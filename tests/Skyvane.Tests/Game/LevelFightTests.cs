@@ -103,6 +103,22 @@ public sealed class LevelFightTests : IDisposable
     }
 
     [Fact]
+    public void InLevel7TheAxeTheFlyingHeroMeetsFliesBackAndKillsItsThrowerWhileTheHeroIsStillAway()
+    {
+        PlayerLevelTests.StartLevel(7);
+        var hero = PlayerController.Instance;
+        var thrower = GameObject.Find("Thrower b")!.GetComponent<ThrowEnemy>()!;
+        float apart = 0f;
+        PlayRun("level-7.kickback.txt", 10f, () => !thrower.isAlive,
+            () => apart = Vector3.Distance(hero.Transform.Position, thrower.Transform.Position + EnemyAttack.ThrowerChest));
+        Assert.False(thrower.isAlive);
+        // The axe is back in its pool, still marked as knocked back.
+        Assert.Contains(Pool.Root.GetComponentsInChildren<EnemyAttack>(true), a => a.isBack && a.isThrow);
+        Assert.True(apart > 1f, $"the hero was {apart} from the thrower: his own blow, not the axe");
+        Assert.False(PlayerController.isGameOver);
+    }
+
+    [Fact]
     public void TheLooseRockOfLevel2ShotFromTheAirCrumblesAndDropsTheHeroToTheFloor()
     {
         PlayerLevelTests.StartLevel(2);

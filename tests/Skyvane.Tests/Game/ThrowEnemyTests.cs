@@ -141,6 +141,21 @@ public sealed class ThrowEnemyTests : IDisposable
     }
 
     [Fact]
+    public void AThrowerWhosePoolKindIsMissingHoldsNoOtherKindsObjectAndSaysSo()
+    {
+        using var log = new Skyvane.Tests.Engine.LogCapture();
+        var thrower = _rig.Thrower(0f, "box");
+        GameLoop.Frames(2);
+        thrower.weaponPool = POOL_TYPE.FX_WEB; // the rig pools no web splashes: the pools fall back on their first kind
+        var first = ControlPool.Instance.listPool[0].go!;
+        thrower.Attack();
+        GameLoop.Seconds(1f);
+        Assert.Null(thrower.weapon);
+        Assert.Equal(0, Pool.HandedOutCount(first));
+        Assert.Contains(log.At(LogLevel.Warning), m => m.Contains("FX_WEB") && m.Contains("no thrown weapon"));
+    }
+
+    [Fact]
     public void AThrownAxeSpinsTwoTurnsASecondAllTheWay()
     {
         Tuning.distanBonusWeaponFly = 0f;

@@ -92,6 +92,30 @@ public sealed class ThrownWeaponTests : IDisposable
         Assert.False(PlayerController.isGameOver);
     }
 
+    [Fact]
+    public void AWeaponKickedBackWhereItsThrowerStandsKillsHimWithABlowUpwardsNotANaN()
+    {
+        // An owner that stays put and that the hero cannot touch: only the weapon meets him.
+        var owner = _rig.Enemy<EnemyController>(0f, setUp: root =>
+        {
+            root.GetComponent<Rigidbody>()!.IsKinematic = true;
+            root.GetComponent<CapsuleCollider>()!.Enabled = false;
+        });
+        GameLoop.Frames(2);
+        var weapon = ControlPool.Instance.CreatePoolByType((GameObject?)null, POOL_TYPE.AXE)!.GetComponent<ThrowWeapon>()!;
+        weapon.SetEnemy(owner);
+        weapon.enemyAttack!.PlayTrail(); // armed, at its size in the hand
+        weapon.Transform.Position = owner.Transform.Position - weapon.item!.Transform.LocalPosition; // its model exactly on his feet
+        _rig.Hero.GameObject.Layer = LayerMask.NameToLayer("PlayerMove");
+        _rig.Hero.Transform.Position = owner.Transform.Position + new Vector3(0.3f, 0.8f, 0);
+        GameLoop.Until(() => !owner.isAlive, 1f);
+        GameLoop.Frames(3);
+        // The blow has a direction (straight up): the bones are thrown up, not left without a push.
+        var bones = owner.GetComponentInChildren<RagdollView>()!.rigidbodies;
+        Assert.Contains(bones, b => b.Velocity.Y > 1f);
+        Assert.All(bones, b => Assert.True(float.IsFinite(b.Transform.Position.X) && float.IsFinite(b.Transform.Position.Y), $"{b.Name} at {b.Transform.Position}"));
+    }
+
     [Theory]
     [InlineData(false, 1f)]
     [InlineData(true, 0.25f)] // the hero's own kill slow motion is running: time stays slowed

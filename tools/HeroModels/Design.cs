@@ -90,8 +90,14 @@ internal class DesignJson(string file)
     {
         if (!o.TryGetProperty(key, out var v))
             return fallback ?? throw Error(Join(at, key), "missing");
+        return VectorOf(v, Join(at, key));
+    }
+
+    /// <summary>An [x, y, z] value.</summary>
+    public Vector3 VectorOf(JsonElement v, string at)
+    {
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3 || v.EnumerateArray().Any(n => n.ValueKind != JsonValueKind.Number))
-            throw Error(Join(at, key), "expected [x, y, z]");
+            throw Error(at, "expected [x, y, z]");
         return new Vector3(v[0].GetSingle(), v[1].GetSingle(), v[2].GetSingle());
     }
 
@@ -128,12 +134,19 @@ internal class DesignJson(string file)
     /// <summary>The "palette", "replace" and "add" of a skin or an enemy.</summary>
     public Look Look(JsonElement s, string at)
     {
-        var palette = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var c in Get(s, "palette", at).EnumerateObject())
-            palette[c.Name] = c.Value.ValueKind == JsonValueKind.String ? c.Value.GetString()! : throw Error(Join(at, "palette." + c.Name), "expected \"#RRGGBB\"");
+        var palette = Palette(s, at);
         var replace = s.TryGetProperty("replace", out var rp) ? PartsByBone(rp, Join(at, "replace")) : new();
         var add = s.TryGetProperty("add", out var ad) ? PartsByBone(ad, Join(at, "add")) : new();
         return new Look(palette, replace, add);
+    }
+
+    /// <summary>The "palette": colour roles to "#RRGGBB".</summary>
+    public Dictionary<string, string> Palette(JsonElement o, string at)
+    {
+        var palette = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var c in Get(o, "palette", at).EnumerateObject())
+            palette[c.Name] = c.Value.ValueKind == JsonValueKind.String ? c.Value.GetString()! : throw Error(Join(at, "palette." + c.Name), "expected \"#RRGGBB\"");
+        return palette;
     }
 
     public Fittings Fittings(JsonElement f, string at)

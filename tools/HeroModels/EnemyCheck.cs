@@ -11,7 +11,9 @@ internal static class EnemyCheck
 {
     private const string TuningRecord = "Config/GameConfig";
 
-    public static void Run(ModelCheck check, IEnumerable<(string Path, EnemyLook Look)> enemies, Rig rig, int ragdollBodies)
+    /// <param name="weaponPools">The weapon prefab of each pool kind: a thrower takes its weapon when created.</param>
+    public static void Run(ModelCheck check, IEnumerable<(string Path, EnemyLook Look)> enemies, Rig rig, int ragdollBodies,
+        IReadOnlyList<(POOL_TYPE Kind, string Path)> weaponPools)
     {
         foreach (var (path, look) in enemies)
         {
@@ -20,6 +22,8 @@ internal static class EnemyCheck
             // The creation step reads the attack timings from the tuning record.
             var tuning = Resources.Load<GameConfig>(TuningRecord);
             if (tuning is not null) new GameObject("GameData").AddComponent<GameData>().SetConfig(tuning);
+            var pools = new GameObject("ControlPool").AddComponent<ControlPool>();
+            foreach (var (kind, weaponPath) in weaponPools) pools.listPool.Add(new ItemPool(kind, 1, Resources.Load<GameObject>(weaponPath)));
             var copy = EngineObject.Instantiate(prefab);
             check.Report(path, Created(copy, ragdollBodies));
             int states = ModelCheck.PlayStates(copy.Transform.Find("Visual/Model")?.GetComponent<Animator>(), look.Unplayed);
@@ -85,8 +89,8 @@ internal static class EnemyCheck
             foreach (var problem in SwordProblems(controller, model, rig.PathOf(sword.Hand))) yield return problem;
         if (look.Shield is not null)
             foreach (var problem in ShieldProblems(enemy, controller)) yield return problem;
-        if (look.Socket is { } socket && model.Find(rig.PathOf(socket.Bone) + "/" + socket.Name) is null)
-            yield return $"the hand socket {socket.Name} is not under {socket.Bone}";
+        if (look.Socket is { } socket)
+            foreach (var problem in ThrowerProblems(controller, model, rig.PathOf(socket.Bone) + "/" + socket.Name)) yield return problem;
     }
 
     private static IEnumerable<string> SwordProblems(EnemyController controller, Transform model, string handPath)
@@ -104,6 +108,15 @@ internal static class EnemyCheck
         if (attack is null || attack.enemy != controller || attack.isAttack) yield return "the blade has no unarmed EnemyAttack of the enemy";
         var strike = model.GetComponent<EnemySword>();
         if (strike is null || strike.swordCollider != box || strike.attack != attack) yield return "Visual/Model has no EnemySword switching the blade";
+    }
+
+    private static IEnumerable<string> ThrowerProblems(EnemyController controller, Transform model, string socketPath)
+    {
+        var socket = model.Find(socketPath);
+        if (socket is null) { yield return $"the hand socket {socketPath} is missing"; yield break; }
+        if (controller is not ThrowEnemy thrower) { yield return "the thrower's controller is not a ThrowEnemy"; yield break; }
+        if (thrower.contentWeapon != socket.GameObject) yield return "the thrower's contentWeapon is not the hand socket";
+        if (model.GetComponent<FlyWeaponContoller>()?.enemy != thrower) yield return "Visual/Model has no FlyWeaponContoller relaying the throw to the thrower";
     }
 
     private static IEnumerable<string> ShieldProblems(GameObject enemy, EnemyController controller)
@@ -126,6 +139,9 @@ internal static class EnemyCheck
         var controller = copy.GetComponent<EnemyController>();
         if (controller?.seeCollider is { ActiveSelf: true }) yield return "the sight is still on after creation";
         if (controller?.animSpotted is { } mark && mark.Transform.LocalScale != Vector3.Zero) yield return "the mark shows after creation";
+        if (controller is ThrowEnemy { type: ENEMY_TYPE.DYNAMIC } thrower
+            && (thrower.weapon?.GetComponent<ThrowWeapon>() is null || thrower.weapon.Transform.Parent != thrower.contentWeapon?.Transform))
+            yield return "the thrower holds no weapon in its hand after creation";
         var ragdoll = copy.GetComponentInChildren<RagdollView>();
         if (ragdoll is null || ragdoll.rigidbodies.Length != ragdollBodies || ragdoll.anim is null)
             yield return "the ragdoll view did not find the animator and the ragdoll bodies";

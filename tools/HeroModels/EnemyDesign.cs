@@ -12,8 +12,9 @@ internal sealed record SwordDesign(string Hand, Vector3 At, Vector3 Turn, List<P
 internal sealed record ShieldDesign(Vector3 At, Vector3 Turn, List<PartShape> Parts, Vector3 BoxCenter, Vector3 BoxSize,
     float Grow, float Front, float Patrol);
 
-/// <summary>An empty object on a bone where a weapon will be held.</summary>
-internal sealed record SocketDesign(string Name, string Bone, Vector3 At);
+/// <summary>An empty object on a bone where a thrower holds the weapon it throws, and the pool kind
+/// of that weapon.</summary>
+internal sealed record SocketDesign(string Name, string Bone, Vector3 At, string Pool);
 
 /// <summary>One enemy: its file and object name, controller class and fighting type, whether its
 /// body is moved by code alone, its look, what it carries, and the controller states it never
@@ -60,9 +61,15 @@ internal sealed class EnemyJson(string file) : DesignJson(file)
         return new EnemyLook(Text(e, "file", at), Text(e, "name", at), Text(e, "controller", at), type, kinematic, Look(e, at),
             e.TryGetProperty("sword", out var sw) ? Sword(sw, Join(at, "sword")) : null,
             e.TryGetProperty("shield", out var sh) ? Shield(sh, Join(at, "shield")) : null,
-            e.TryGetProperty("socket", out var so) ? new SocketDesign(Text(so, "name", Join(at, "socket")), Text(so, "bone", Join(at, "socket")),
-                Vector(so, "at", Join(at, "socket"), Vector3.Zero)) : null,
+            e.TryGetProperty("socket", out var so) ? Socket(so, Join(at, "socket")) : null,
             unplayed);
+    }
+
+    private SocketDesign Socket(JsonElement s, string at)
+    {
+        string pool = Text(s, "pool", at);
+        if (!Enum.TryParse<Skyvane.POOL_TYPE>(pool, out _)) throw Error(Join(at, "pool"), $"\"{pool}\" is no pool kind");
+        return new SocketDesign(Text(s, "name", at), Text(s, "bone", at), Vector(s, "at", at, Vector3.Zero), pool);
     }
 
     private SwordDesign Sword(JsonElement s, string at)

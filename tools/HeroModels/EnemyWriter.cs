@@ -6,8 +6,9 @@ namespace HeroModels;
 
 /// <summary>
 /// Writes one enemy as a prefab: the root (body, controller), its "Visual" (the alert mark and the
-/// rig model with its parts, ragdoll bodies and what the hands hold), the sight volume and, for the
-/// shield bearer, the shield and the two patrol markers.
+/// rig model with its parts, ragdoll bodies and what the hands hold, and for a thrower the relay of
+/// its throw clip's events), the sight volume and, for the shield bearer, the shield and the two
+/// patrol markers.
 /// </summary>
 internal sealed class EnemyWriter(Rig rig, EnemyDesign design, EnemyLook enemy, IReadOnlyList<RagdollBone> ragdoll)
     : RigWriter(rig, design.File, $"enemy {enemy.File}", enemy.Look, design.Body, ragdoll)
@@ -39,6 +40,11 @@ internal sealed class EnemyWriter(Rig rig, EnemyDesign design, EnemyLook enemy, 
             ["animSpotted"] = Ref("spotted"), ["mesh"] = Ref("model"),
         };
         if (enemy.Sword is not null) controller["weapon"] = Ref("sword");
+        if (enemy.Socket is { } socket)
+        {
+            controller["contentWeapon"] = Ref("socket");
+            controller["weaponPool"] = socket.Pool;
+        }
         if (enemy.Shield is not null)
         {
             controller["leftLimit"] = Ref("leftLimit");
@@ -72,6 +78,7 @@ internal sealed class EnemyWriter(Rig rig, EnemyDesign design, EnemyLook enemy, 
         };
         if (enemy.Sword is not null)
             components.Add(Component("EnemySword", new JsonObject { ["swordCollider"] = Ref("blade"), ["attack"] = Ref("blade") }));
+        if (enemy.Socket is not null) components.Add(Component("FlyWeaponContoller", new JsonObject { ["enemy"] = Ref("enemy") }));
         var model = Node("Model", "model", EnemyLayer, Vector3.Zero, Vector3.Zero, components.ToArray());
         model["scale"] = V(new Vector3(_fit.Scale));
         model["children"] = new JsonArray(RootBones(BoneLayer).Select(b => (JsonNode)b).ToArray());

@@ -1,9 +1,11 @@
 // Writes the hero's skin models src/Skyvane/assets/Player/Player_N.prefab.json and the shop's
 // display models src/Skyvane/assets/Shop/Player_0N.prefab.json from the design table
-// tools/HeroModels/Data/Heroes.design.json, and the enemy models
+// tools/HeroModels/Data/Heroes.design.json and the enemy models
 // src/Skyvane/assets/Prefabs/Enemies/*.prefab.json from tools/HeroModels/Data/Enemies.design.json,
-// on the humanoid rig; then loads every model through the engine and checks that it carries what
-// the game needs. Deterministic: the same files every run.
+// on the humanoid rig, and the thrown weapons and the barrel
+// src/Skyvane/assets/Prefabs/Items/*.prefab.json from tools/HeroModels/Data/Weapons.design.json;
+// then loads every model through the engine and checks that it carries what the game needs.
+// Deterministic: the same files every run.
 using System.Text;
 using System.Text.Json.Nodes;
 using HeroModels;
@@ -14,6 +16,7 @@ string repo = FindRepoRoot(AppContext.BaseDirectory)
 string assets = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(repo, "src", "Skyvane", "assets");
 const string heroFile = "tools/HeroModels/Data/Heroes.design.json";
 const string enemyFile = "tools/HeroModels/Data/Enemies.design.json";
+const string weaponFile = "tools/HeroModels/Data/Weapons.design.json";
 const int LineWidth = 120; // an object or list that fits on a line of this width is written on one
 
 try
@@ -43,10 +46,21 @@ try
         enemies.Add((Write(enemyDesign.Output, writer.Name, $"{enemyFile}: {enemy.Name}", writer.Build()), enemy));
     }
 
+    var weaponDesign = WeaponDesign.Read(Path.Combine(repo, weaponFile), weaponFile);
+    var weapons = new List<(string, WeaponLook)>();
+    foreach (var weapon in weaponDesign.Weapons)
+    {
+        var writer = new WeaponWriter(weaponDesign, weapon);
+        weapons.Add((Write(weaponDesign.Output, writer.Name, $"{weaponFile}: {weapon.File}", writer.Build()), weapon));
+    }
+    var barrelWriter = new BarrelWriter(weaponDesign, weaponDesign.Barrel);
+    string barrel = Write(weaponDesign.Output, barrelWriter.Name, $"{weaponFile}: barrel", barrelWriter.Build());
+
     var check = new ModelCheck(assets);
+    WeaponCheck.Run(check, weapons, barrel, weaponDesign.Barrel);
     check.Heroes(heroes, rig);
     check.Previews(previews, rig, design.Preview);
-    EnemyCheck.Run(check, enemies, enemyRig, design.Fittings.Ragdoll.Count);
+    EnemyCheck.Run(check, enemies, enemyRig, design.Fittings.Ragdoll.Count, weapons.Select(w => (w.Item2.Pool, w.Item1)).ToList());
     return check.Finish() ? 0 : 1;
 }
 catch (DesignError e)

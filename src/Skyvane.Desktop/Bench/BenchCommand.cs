@@ -15,6 +15,7 @@ public static class BenchCommand
         new PhysicsBenchmark(),
         new HeroBenchmark(),
         new FightBenchmark(),
+        new ThrowerBenchmark(),
         new WindowRenderBenchmark(),
     };
 

@@ -48,6 +48,20 @@ public static class Pool
         return false;
     }
 
+    /// <summary>How many copies of the template wait ready in its pool.</summary>
+    public static int ReadyCount(GameObject template) =>
+        Pools.TryGetValue(template, out var entry) ? entry.Ready.Count : 0;
+
+    /// <summary>How many copies of the template are handed out and not back yet (a copy destroyed
+    /// while out no longer counts).</summary>
+    public static int HandedOutCount(GameObject template)
+    {
+        int count = 0;
+        foreach (var (copy, of) in HandedOut)
+            if (ReferenceEquals(of, template) && EngineObject.IsAlive(copy)) count++;
+        return count;
+    }
+
     /// <summary>Hands out a ready copy (a new one when none is ready), attached to the parent at the
     /// local origin with no local rotation, and active.</summary>
     public static GameObject Spawn(GameObject template, Transform? parent)

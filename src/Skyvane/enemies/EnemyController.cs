@@ -33,9 +33,9 @@ public partial class EnemyController : Behaviour
     public GameObject? weapon;
     protected int state;
     protected float countTime;
-    private float _timeStartAttack;
-    private float _timeDistanceAttack;
-    private string _attackName = "";
+    protected float _timeStartAttack;
+    protected float _timeDistanceAttack;
+    protected string _attackName = "";
     public bool isAlive = true;
     protected float countTimeAlive;
     protected Material? enemyMar;

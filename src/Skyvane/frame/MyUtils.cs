@@ -18,4 +18,12 @@ public static class MyUtils
         go.Transform.LocalEulerAngles = localEuler;
         return go;
     }
+
+    /// <summary>The unit vector along <paramref name="v"/>, or <paramref name="fallback"/> when it has no
+    /// length to speak of (two equal positions give no direction, and normalising them gives NaN).</summary>
+    public static Vector3 Normalized(Vector3 v, Vector3 fallback)
+    {
+        float length = v.Length();
+        return length > 1e-5f && float.IsFinite(length) ? v / length : fallback;
+    }
 }

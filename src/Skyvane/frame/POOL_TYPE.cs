@@ -1,5 +1,6 @@
 namespace Skyvane;
 
+/// <summary>The kinds of pooled objects. Throwers name the kind of their weapon (axe, bomb or box).</summary>
 public enum POOL_TYPE
 {
     DYNAMIC = 0,
@@ -10,4 +11,6 @@ public enum POOL_TYPE
     FX_HIT = 5,
     CASH = 6,
     FX_GET_MONEY = 7,
+    BOMB = 8,
+    BOX = 9,
 }

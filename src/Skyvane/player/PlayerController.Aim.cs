@@ -96,9 +96,10 @@ public partial class PlayerController
         return true;
     }
 
-    /// <summary>Whether the hooked object is a thrower hiding behind its barrel (the web slides off it).</summary>
+    /// <summary>Whether the hooked object is a thrower on its barrel, the barrel still there (the web
+    /// slides off him).</summary>
     private static bool CarriesBarrel(GameObject hooked) =>
-        hooked.GetComponent<EnemyController>() is { } enemy && IsBarrelCarrier(enemy);
+        hooked.GetComponent<ThrowEnemy>() is { isHasBarriel: true } thrower && EngineObject.IsAlive(thrower.barriel);
 
     private void MoveMarker(Vector3 point)
     {

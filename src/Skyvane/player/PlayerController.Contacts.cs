@@ -136,6 +136,5 @@ public partial class PlayerController
         NotBuiltYet.Say("BoxView.OnPull", $"the box \"{box.Name}\" turning into an armed projectile");
 
     /// <summary>A carried barrel breaks (the barrel's own OnHit).</summary>
-    private static void HitBarrel(GameObject barrel) =>
-        NotBuiltYet.Say("EnemyBarriel.OnHit", $"the barrel \"{barrel.Name}\" breaking");
+    private static void HitBarrel(GameObject barrel) => barrel.GetComponent<EnemyBarriel>()?.OnHit();
 }

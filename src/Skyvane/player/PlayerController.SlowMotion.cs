@@ -33,8 +33,8 @@ public partial class PlayerController
         enemyAboutAttack = null;
     }
 
-    /// <summary>A thrower still behind its barrel: no strike to slow down for, nothing to hook.</summary>
-    private static bool IsBarrelCarrier(EnemyController enemy) => enemy.type is ENEMY_TYPE.DYNAMIC or ENEMY_TYPE.BOX && enemy.isHasBarriel;
+    /// <summary>A thrower still on its barrel: no strike to slow down for (the barrel takes the blow).</summary>
+    private static bool IsBarrelCarrier(EnemyController enemy) => enemy is ThrowEnemy { isHasBarriel: true };
 
     /// <summary>An enemy died: slow motion for a moment, and the win when it was the last.</summary>
     public void ShowPerform()

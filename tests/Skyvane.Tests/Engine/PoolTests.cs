@@ -118,6 +118,25 @@ public class PoolTests
     }
 
     [Fact]
+    public void ThePoolCountsItsReadyAndHandedOutCopiesAndForgetsADestroyedOne()
+    {
+        Pool.CreatePool(_template, 2);
+        var a = Pool.Spawn(_template, null);
+        var b = Pool.Spawn(_template, null);
+        var c = Pool.Spawn(_template, null); // one more than was made in advance
+        Assert.Equal((0, 3), (Pool.ReadyCount(_template), Pool.HandedOutCount(_template)));
+
+        Pool.Recycle(a);
+        Pool.Recycle(a);
+        EngineObject.Destroy(c);
+        GameLoop.Frames(1);
+
+        Assert.Equal((1, 1), (Pool.ReadyCount(_template), Pool.HandedOutCount(_template)));
+        Assert.True(Pool.IsSpawned(b));
+        Assert.Equal((0, 0), (Pool.ReadyCount(new GameObject("Other")), Pool.HandedOutCount(new GameObject("Other"))));
+    }
+
+    [Fact]
     public void PoolsDieWithTheirScene()
     {
         Pool.CreatePool(_template, 2);

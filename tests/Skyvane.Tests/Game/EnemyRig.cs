@@ -12,7 +12,9 @@ namespace Skyvane.Tests.Game;
 /// A floor with a hero and enemies of the smallest shape the game relies on: a body capsule and rigid
 /// body, the sight box, the "spotted" mark, and a model with one ragdoll bone, a body renderer and
 /// the idle driver. The level scene's tuning, pools, sound players, vibration and canvas are there,
-/// so kills run their whole course. The hero is a bare controller (it loads the saved skin).
+/// so kills run their whole course, and the pools of the throwers' weapons and of explosions. The
+/// hero is a bare controller (it loads the saved skin). Throwers are copies of the game's thrower
+/// prefab, armed as a level file arms them.
 /// </summary>
 public sealed class EnemyRig : IDisposable
 {
@@ -22,7 +24,11 @@ public sealed class EnemyRig : IDisposable
           { "name": "CameraRig", "components": [ { "type": "CameraShake" } ] },
           { "name": "ControlPool", "components": [ { "type": "ControlPool", "fields": { "listPool": [
               { "type": "FX_BLOOD", "number": 2, "go": { "asset": "Prefabs/FX/BloodBurst" } },
-              { "type": "FX_HIT", "number": 2, "go": { "asset": "Prefabs/FX/HitFlash" } } ] } } ] },
+              { "type": "FX_HIT", "number": 2, "go": { "asset": "Prefabs/FX/HitFlash" } },
+              { "type": "EXPLOSION", "number": 3, "go": { "asset": "Prefabs/FX/Explosion" } },
+              { "type": "AXE", "number": 3, "go": { "asset": "Prefabs/Items/Axe" } },
+              { "type": "BOMB", "number": 3, "go": { "asset": "Prefabs/Items/Bomb" } },
+              { "type": "BOX", "number": 3, "go": { "asset": "Prefabs/Items/Crate" } } ] } } ] },
           { "id": "hero", "prefab": "Prefabs/Hero", "name": "Hero", "position": [-6, 0.8, -6.9] },
           { "name": "PlayerCheck", "position": [0, 0, -6.9], "components": [ { "type": "PlayerCheck" } ] },
           { "name": "ListenInput", "components": [ { "type": "ListenInput" } ] },
@@ -122,6 +128,27 @@ public sealed class EnemyRig : IDisposable
 
     public EnemyController Enemy(float x, ENEMY_TYPE type = ENEMY_TYPE.SWORD, bool faceRight = true) =>
         Enemy<EnemyController>(x, type, faceRight);
+
+    /// <summary>A thrower of the game's model on the floor at <paramref name="x"/> with the weapon a
+    /// level line names ("axe", "bomb" or "box"), facing +x (or -x), on a barrel if asked.</summary>
+    public ThrowEnemy Thrower(float x, string weapon = "axe", bool faceRight = false, bool barrel = false)
+    {
+        var template = Resources.Load<GameObject>("Prefabs/Enemies/Thrower")!;
+        var (type, pool, explodes) = LevelThrowers.Weapon(weapon);
+        // Made under an inactive holder, so that it is armed before its creation step runs.
+        var holder = GameObject.Create("Unarmed", Map.Transform);
+        holder.SetActive(false);
+        var root = EngineObject.Instantiate(template, holder.Transform, false);
+        root.Transform.Position = new Vector3(x, barrel ? EnemyBarriel.Height : 0, 0);
+        root.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        root.Transform.LocalScale = new Vector3(1, 1, faceRight ? 1 : -1);
+        var thrower = root.GetComponent<ThrowEnemy>()!;
+        (thrower.type, thrower.weaponPool, thrower.isExplosion, thrower.isHasBarriel) = (type, pool, explodes, barrel);
+        if (barrel) EngineObject.Instantiate(Resources.Load<GameObject>(LevelThrowers.BarrelPrefab)!, root.Transform, false).Name = "Barrel";
+        root.Transform.SetParent(Map.Transform, false); // the holder sits where the level root does
+        EngineObject.Destroy(holder);
+        return thrower;
+    }
 
     /// <summary>The part of an enemy that shrinks away when its body is hidden.</summary>
     public static Transform ShrinkingPart(EnemyController enemy) => enemy.Transform.GetChild(0).GetChild(1);

@@ -17,7 +17,7 @@ public class LevelAssetsTests
         Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
     }
 
-    public static TheoryData<int> Designed => new() { 1, 2, 3, 4, 5 };
+    public static TheoryData<int> Designed => new() { 1, 2, 3, 4, 5, 6, 7 };
 
     [Theory]
     [MemberData(nameof(Designed))]

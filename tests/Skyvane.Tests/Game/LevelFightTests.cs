@@ -54,6 +54,8 @@ public sealed class LevelFightTests : IDisposable
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
     public void EveryDesignedLevelIsWonByItsDocumentedRunAndItsRewardCollected(int level)
     {
         if (level != 1) PlayerLevelTests.StartLevel(level);
@@ -98,6 +100,22 @@ public sealed class LevelFightTests : IDisposable
             GameLoop.Frames(1);
             everyFrame?.Invoke();
         }
+    }
+
+    [Fact]
+    public void InLevel7TheAxeTheFlyingHeroMeetsFliesBackAndKillsItsThrowerWhileTheHeroIsStillAway()
+    {
+        PlayerLevelTests.StartLevel(7);
+        var hero = PlayerController.Instance;
+        var thrower = GameObject.Find("Thrower b")!.GetComponent<ThrowEnemy>()!;
+        float apart = 0f;
+        PlayRun("level-7.kickback.txt", 10f, () => !thrower.isAlive,
+            () => apart = Vector3.Distance(hero.Transform.Position, thrower.Transform.Position + EnemyAttack.ThrowerChest));
+        Assert.False(thrower.isAlive);
+        // The axe is back in its pool, still marked as knocked back.
+        Assert.Contains(Pool.Root.GetComponentsInChildren<EnemyAttack>(true), a => a.isBack && a.isThrow);
+        Assert.True(apart > 1f, $"the hero was {apart} from the thrower: his own blow, not the axe");
+        Assert.False(PlayerController.isGameOver);
     }
 
     [Fact]

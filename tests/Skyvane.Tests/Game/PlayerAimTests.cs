@@ -1,5 +1,7 @@
 using System.Numerics;
 using Skyvane.Controller;
+using Skyvane.Engine;
+using Skyvane.Tests.Support;
 using Xunit;
 
 namespace Skyvane.Tests.Game;
@@ -69,6 +71,19 @@ public class PlayerAimTests
         Assert.Same(rig.Surface("WallRight 1"), rig.Hero.targetObject);
         Assert.Equal(IDLE_STATE.WALL, rig.Hero.GetNextState());
         AssertNear(new Vector3(4f + CONFIG.POS_WALL, 1.8f + 6.5f * 0.3f, -6.9f), rig.Hero.TargetPoint);
+    }
+
+    [Theory]
+    [InlineData(true, 0.2f)]  // aimed at the body above the barrel
+    [InlineData(false, 0.1f)]
+    public void The_web_slides_off_a_thrower_standing_on_his_barrel_and_hooks_one_without(bool barrel, float rise)
+    {
+        using var rig = new PlayerRig(PlayerRig.Room.Replace("a sword", barrel ? "a thrower barrel" : "a thrower"));
+        var thrower = GameObject.Find("Level 0")!.Transform.Find("Things/Thrower a")!.GameObject; // taken off the floor by the rig
+        thrower.SetActive(true);
+        GameLoop.Frames(1);
+        rig.Aim(new Vector2(1, rise));
+        Assert.Equal(barrel ? null : thrower, rig.Hero.EnemyTarget);
     }
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>

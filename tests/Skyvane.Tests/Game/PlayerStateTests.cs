@@ -52,7 +52,7 @@ public class PlayerStateTests
     }
 
     [Fact]
-    public void A_barrel_the_hero_runs_into_is_reported_once_as_not_built_yet_and_still_bounces_him()
+    public void A_barrel_trigger_the_hero_runs_into_bounces_him_every_time_even_with_no_barrel_behind_it()
     {
         using var rig = new PlayerRig(PlayerRig.Hall);
         using var log = new LogCapture();
@@ -69,8 +69,7 @@ public class PlayerStateTests
             GameLoop.Frames(1);
         }
 
-        Assert.Contains("EnemyBarriel.OnHit", NotBuiltYet.Reported);
-        Assert.InRange(log.Entries.Count(e => e.Message.StartsWith("EnemyBarriel.OnHit is not built yet", StringComparison.Ordinal)), 0, 1);
         Assert.Equal(2, log.Entries.Count(e => e.Message == "on shield back"));
+        Assert.Empty(log.At(LogLevel.Error));
     }
 }

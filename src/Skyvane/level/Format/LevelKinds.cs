@@ -48,7 +48,7 @@ public static class LevelKinds
         new("shield", ThingGroup.Enemy, ThingAnchor.Stands,
             [ThingParameter.Whole("left", 2, 0, 12), ThingParameter.Whole("right", 2, 0, 12), ThingParameter.Choice("heading", "right", "left")]),
         new("thrower", ThingGroup.Enemy, ThingAnchor.Stands,
-            [FaceLeft, ThingParameter.Choice("weapon", "axe", "bomb"), ThingParameter.Choice("grab", "start", "attack"), ThingParameter.Flag("barrel")]),
+            [FaceLeft, ThingParameter.Choice("weapon", "axe", "bomb", "box"), ThingParameter.Flag("barrel")]),
         new("unarmed", ThingGroup.Enemy, ThingAnchor.Stands, [FaceLeft]),
         new("box", ThingGroup.Prop, ThingAnchor.Stands, [ThingParameter.Flag("tutorial")]),
         new("weight", ThingGroup.Prop, ThingAnchor.Hangs, []),

@@ -7,7 +7,8 @@ namespace Skyvane;
 /// <summary>
 /// Writes the placed things: the hero's start ("PlayerStart", a bare marker at the hero's resting
 /// height), enemies (copies of the enemy prefabs, turned so that their local z is the facing, +1
-/// looking towards +x; a shield bearer's patrol markers placed) and props (rocks, gates and switches
+/// looking towards +x; a shield bearer's patrol markers placed, a thrower armed and maybe standing
+/// on its barrel) and props (rocks, gates and switches
 /// with their working parts, the others a named marker with a simple look).
 /// Every thing carries a <see cref="LevelPlacement"/> with its kind and parameters, at depth −6.9.
 /// </summary>
@@ -70,6 +71,8 @@ internal static class LevelThingWriter
         node.Prefab = EnemyPrefab(kind);
         node.Euler = TurnedToX;
         node.Scale = new Vector3(1, 1, facing);
+        if (kind == "thrower") LevelThrowers.Arm(node, t);
+        else if (kind == "unarmed") LevelThrowers.Disarm(node);
         if (kind != "shield") return;
         float left = t.Whole("left"), right = t.Whole("right");
         // Limits are given in world x; the enemy's local z is world x times its facing.
@@ -84,8 +87,7 @@ internal static class LevelThingWriter
         };
     }
 
-    /// <summary>The enemy model of a kind; the thrower's rig stands in for every thrower until they
-    /// get their weapons.</summary>
+    /// <summary>The enemy model of a kind; an unarmed enemy is a thrower with nothing to throw.</summary>
     public static string EnemyPrefab(string kind) => kind switch
     {
         "sword" => "Prefabs/Enemies/Sword",

@@ -163,6 +163,7 @@ internal static class UiFonts
         var tex = font.Texture;
         if (tex.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp); // glyphs at the atlas's edge take nothing from the far side
         font.Texture = tex;
         return new UiFont(font);
     }

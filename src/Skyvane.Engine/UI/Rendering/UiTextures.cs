@@ -3,7 +3,9 @@ using Raylib_cs;
 namespace Skyvane.Engine.UI;
 
 /// <summary>Pictures uploaded to the GPU, by file path, on first use; a file that cannot be loaded is
-/// reported once and drawn as plain colour.</summary>
+/// reported once and drawn as plain colour. A picture is stretched over its rectangle, never tiled:
+/// its edges clamp, so the filtering at one edge does not blend in the texels of the opposite edge
+/// (a fade from opaque to clear would otherwise end in a line of the opaque colour).</summary>
 internal static class UiTextures
 {
     private static readonly Dictionary<string, Texture2D?> Cache = new(StringComparer.Ordinal);
@@ -19,6 +21,7 @@ internal static class UiTextures
             {
                 Raylib.GenTextureMipmaps(ref tex);
                 Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
                 result = tex;
             }
         }

@@ -11,12 +11,14 @@ using JitterWorld = Jitter2.World;
 namespace Skyvane.Engine;
 
 /// <summary>What <see cref="PhysicsBench.Run"/> measured. Times are per physics step of 0.02 s with all
-/// bodies kept awake, ray casts included; the bare figures are the same bodies, joints and rays run
-/// on the physics library alone in the same process.</summary>
+/// bodies kept awake, ray casts and trigger tests included, each the median of blocks of steps that
+/// took turns with the other's; the bare figures are the same bodies, joints, layer filter, trigger
+/// tests and masked rays run on the physics library alone in the same process.</summary>
 public sealed record PhysicsBenchResult(
     int DynamicBodies,
     int StaticBodies,
     int Joints,
+    int Triggers,
     int RaysPerStep,
     int Steps,
     double FirstStepMilliseconds,
@@ -34,35 +36,42 @@ public sealed record PhysicsBenchResult(
 public static class PhysicsBench
 {
     public const float Step = 0.02f;
+    public const int DefaultRagdolls = 6;
+    private const int StaticBoxes = 80, Capsules = 10, Triggers = 4, Rays = 100, BlockSteps = 25;
 
-    /// <summary>Measures a level of about 80 static boxes, 10 capsule characters, 6 ragdolls of 11
-    /// jointed bodies and 100 ray casts per step.</summary>
-    public static PhysicsBenchResult Run(int steps = 300)
+    /// <summary>Measures a level of about 80 static boxes, 10 capsule characters, <paramref name="ragdolls"/>
+    /// ragdolls of 11 jointed bodies, 4 triggers and 100 ray casts per step, over about
+    /// <paramref name="steps"/> steps of each.</summary>
+    public static PhysicsBenchResult Run(int steps = 300, int ragdolls = DefaultRagdolls)
     {
         steps = Math.Max(1, steps);
         double first;
         {
-            var cold = PhysicsBenchLevel.Build(80, 10, 6, 4, 100, allowSleep: false);
+            var cold = PhysicsBenchLevel.Build(StaticBoxes, Capsules, ragdolls, Triggers, Rays, allowSleep: false);
             var clock = Stopwatch.StartNew();
             OurStep(cold);
             first = clock.Elapsed.TotalMilliseconds;
-            for (int i = 0; i < 60; i++) OurStep(cold);
-            using (var bareCold = new BareCopy(cold))
-                for (int i = 0; i < 60; i++) bareCold.Step();
             cold.Scene.Dispose();
         }
 
-        var level = PhysicsBenchLevel.Build(80, 10, 6, 4, 100, allowSleep: false);
+        var level = PhysicsBenchLevel.Build(StaticBoxes, Capsules, ragdolls, Triggers, Rays, allowSleep: false);
         using var bare = new BareCopy(level);
-        var (ours, oursBytes) = Measure(steps, () => OurStep(level));
-        var (plain, plainBytes) = Measure(steps, bare.Step);
+        var ours = new List<double>();
+        var plain = new List<double>();
+        long oursBytes = 0, plainBytes = 0;
+        int blocks = Math.Max(1, (steps + BlockSteps - 1) / BlockSteps), perBlock = Math.Min(steps, BlockSteps);
+        for (int b = 0; b < blocks; b++)
+        {
+            ours.Add(Measure(perBlock, () => OurStep(level), ref oursBytes));
+            plain.Add(Measure(perBlock, bare.Step, ref plainBytes));
+        }
+        int measured = blocks * perBlock;
         var result = new PhysicsBenchResult(
             level.Capsules + level.RagdollBodies, level.Scene.BodyCount - level.Capsules - level.RagdollBodies, level.Scene.Joints.Count,
-            level.Rays.Count, steps, first, ours, oursBytes, plain, plainBytes);
+            level.Triggers, level.Rays.Count, measured, first, Median(ours), oursBytes / (double)measured, Median(plain), plainBytes / (double)measured);
         level.Scene.Dispose();
         return result;
     }
-
     /// <summary>Steps a small throwaway world with contacts, triggers, joints and every kind of query.</summary>
     internal static void WarmUp()
     {
@@ -85,32 +94,57 @@ public static class PhysicsBench
             level.Scene.Raycast(origin, direction, out _, 20f, PhysicsBenchLevel.RayMask, false);
     }
 
-    private static (double Micros, double Bytes) Measure(int steps, Action step)
+    /// <summary>Microseconds per step of a block of steps; adds what they allocated to <paramref name="bytes"/>.</summary>
+    private static double Measure(int steps, Action step, ref long bytes)
     {
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < steps; i++) step();
         double micros = clock.Elapsed.TotalMicroseconds / steps;
-        return (micros, (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)steps);
+        bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        return micros;
     }
 
-    /// <summary>The bench level's bodies, shapes and joints rebuilt on the library alone, with the two
-    /// filters any game on it needs for the same job (joined parts do not collide; plane-held bodies get
-    /// in-plane normals).</summary>
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        int n = values.Count;
+        return n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) * 0.5;
+    }
+
+    /// <summary>The bench level's bodies, shapes, joints and triggers rebuilt on the library alone,
+    /// doing the same job the way a program written straight on it would: a broad-phase filter with
+    /// the same rules (triggers and joined parts never collide, nor two bodies without a dynamic one,
+    /// and the layer matrix decides the rest), in-plane normals for plane-held bodies, each trigger's
+    /// overlaps found after the step by a query of the tree with its box and an overlap test, and
+    /// rays that skip triggers and the layers outside their mask.</summary>
     private sealed class BareCopy : IDisposable, IBroadPhaseFilter, INarrowPhaseFilter
     {
-        private readonly JitterWorld _world = new() { SolveMode = SolveMode.Deterministic };
+        private sealed record BareTag(int Layer, bool Trigger);
+
+        private readonly JitterWorld _world = new() { SolveMode = SolveMode.Deterministic, CcdRelaxationFactor = 1f };
+        private readonly PhysicsSettings _settings;
         private readonly HashSet<(ulong, ulong)> _joined = new();
         private readonly INarrowPhaseFilter? _edges;
         private readonly List<(JVector Origin, JVector Direction)> _rays = new();
+        private readonly List<RigidBodyShape> _triggers = new();
+        private readonly List<IDynamicTreeProxy> _candidates = new();
+        private readonly DynamicTree.RayCastFilterPre _rayPre;
+        private readonly DynamicTree.RayCastFilterPost _rayPost = static result => result.Lambda > 0f;
+        private readonly int _rayMask = PhysicsBenchLevel.RayMask;
+
+        /// <summary>Trigger overlaps found by the last step (read, so the work is not optimised away).</summary>
+        public int Overlaps { get; private set; }
 
         public BareCopy(PhysicsBenchLevel level)
         {
+            _settings = level.Scene.Settings.Clone();
             _world.AllowDeactivation = level.Scene.Jitter.AllowDeactivation;
             _world.Gravity = level.Scene.Jitter.Gravity;
             _edges = _world.NarrowPhaseFilter;
             _world.BroadPhaseFilter = this;
             _world.NarrowPhaseFilter = this;
+            _rayPre = proxy => proxy is RigidBodyShape { RigidBody.Tag: BareTag { Trigger: false } tag } && (_rayMask & (1 << tag.Layer)) != 0;
             var copies = new Dictionary<PhysicsBody, RigidBody>();
             foreach (var b in level.Scene.Bodies)
             {
@@ -119,12 +153,17 @@ public static class PhysicsBench
                 j.MotionType = b.J.MotionType;
                 j.Position = b.J.Position;
                 j.Orientation = b.J.Orientation;
+                var first = b.Colliders[0];
+                j.Tag = new BareTag(first.GameObject.Layer, first.IsTrigger);
                 foreach (var c in b.Colliders)
                 {
-                    if (c.IsTrigger) continue;
                     var shapes = new List<RigidBodyShape>();
                     c.BuildShapes(c.Placement, b.Dynamic, shapes);
-                    foreach (var s in shapes) j.AddShape(s, MassInertiaUpdateMode.Preserve);
+                    foreach (var s in shapes)
+                    {
+                        j.AddShape(s, MassInertiaUpdateMode.Preserve);
+                        if (c.IsTrigger) _triggers.Add(s);
+                    }
                 }
                 if (b.J.MotionType == MotionType.Static) continue;
                 var inverse = b.J.InverseInertia;
@@ -150,14 +189,38 @@ public static class PhysicsBench
         public void Step()
         {
             _world.Step(PhysicsBench.Step, false);
-            foreach (var (o, d) in _rays) _world.DynamicTree.RayCast(o, d, 20f, null, null, out _, out _, out _);
+            int overlaps = 0;
+            foreach (var trigger in _triggers)
+            {
+                var body = trigger.RigidBody;
+                JBoundingBox box = trigger.WorldBoundingBox;
+                _candidates.Clear();
+                var sink = new Sink(_candidates);
+                _world.DynamicTree.Query(ref sink, in box);
+                foreach (var proxy in _candidates)
+                {
+                    if (proxy is not RigidBodyShape other || ReferenceEquals(other.RigidBody, body)) continue;
+                    if (other.RigidBody.Tag is not BareTag { Trigger: false } tag || !_settings.Collides(((BareTag)body.Tag!).Layer, tag.Layer)) continue;
+                    if (body.MotionType == MotionType.Static && other.RigidBody.MotionType == MotionType.Static) continue;
+                    JQuaternion qa = body.Orientation, qb = other.RigidBody.Orientation;
+                    JVector pa = body.Position, pb = other.RigidBody.Position;
+                    if (NarrowPhase.Overlap(in trigger, in other, in qa, in qb, in pa, in pb)) overlaps++;
+                }
+            }
+            Overlaps = overlaps;
+            foreach (var (o, d) in _rays) _world.DynamicTree.RayCast(o, d, 20f, _rayPre, _rayPost, out _, out _, out _);
         }
 
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-            ulong x = a.RigidBody.RigidBodyId, y = b.RigidBody.RigidBodyId;
-            return !_joined.Contains((Math.Min(x, y), Math.Max(x, y)));
+            var ja = a.RigidBody;
+            var jb = b.RigidBody;
+            if (ja.Tag is not BareTag ta || jb.Tag is not BareTag tb || ta.Trigger || tb.Trigger || ReferenceEquals(ja, jb)) return false;
+            if (ja.MotionType != MotionType.Dynamic && jb.MotionType != MotionType.Dynamic) return false;
+            ulong x = ja.RigidBodyId, y = jb.RigidBodyId;
+            if (_joined.Contains((Math.Min(x, y), Math.Max(x, y)))) return false;
+            return _settings.Collides(ta.Layer, tb.Layer);
         }
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
@@ -168,5 +231,10 @@ public static class PhysicsBench
         }
 
         public void Dispose() => _world.Dispose();
+
+        private readonly struct Sink(List<IDynamicTreeProxy> list) : Jitter2.DataStructures.ISink<IDynamicTreeProxy>
+        {
+            public void Add(in IDynamicTreeProxy item) => list.Add(item);
+        }
     }
 }

@@ -12,15 +12,21 @@ internal sealed class PhysicsBenchLevel
 {
     public readonly PhysicsScene Scene;
     public readonly List<(Vector3 Origin, Vector3 Direction)> Rays = new();
-    public int StaticBoxes, Capsules, RagdollBodies;
+    public int StaticBoxes, Capsules, RagdollBodies, Triggers;
 
-    public static readonly int RayMask = (1 << 0) | (1 << 10);
+    /// <summary>Characters and ragdolls keep to layers of their own, which do not meet each other.</summary>
+    public const int CharacterLayer = 10, RagdollLayer = 11;
+
+    /// <summary>The rays see the level and the characters, not the ragdolls.</summary>
+    public static readonly int RayMask = (1 << 0) | (1 << CharacterLayer);
 
     private PhysicsBenchLevel(PhysicsScene scene) => Scene = scene;
 
     public static PhysicsBenchLevel Build(int staticBoxes, int capsules, int ragdolls, int triggers, int rays, bool allowSleep)
     {
-        var scene = new PhysicsScene(Physics.ProjectSettingsForNewWorld());
+        var settings = Physics.ProjectSettingsForNewWorld();
+        settings.SetIgnore(CharacterLayer, RagdollLayer, true);
+        var scene = new PhysicsScene(settings);
         scene.Jitter.AllowDeactivation = allowSleep;
         var level = new PhysicsBenchLevel(scene);
         var sets = World.Current.Scenes;
@@ -80,12 +86,13 @@ internal sealed class PhysicsBenchLevel
         zone.Size = new Vector3(3f, 2f, 2f);
         zone.IsTrigger = true;
         Scene.AddCollider(zone);
+        Triggers++;
     }
 
     private void AddCapsule(Vector3 at)
     {
         var go = Make("Character", at);
-        go.Layer = 10;
+        go.Layer = CharacterLayer;
         var rb = go.AddComponent<Rigidbody>();
         rb.Constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         var capsule = go.AddComponent<CapsuleCollider>();
@@ -114,7 +121,7 @@ internal sealed class PhysicsBenchLevel
     private Rigidbody Part(string name, Vector3 at, Rigidbody? parent, Vector3 size, Vector3? anchor, bool sphere = false)
     {
         var go = Make(name, at, parent?.Transform);
-        go.Layer = 11;
+        go.Layer = RagdollLayer;
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = 2f;
         rb.Constraints = RigidbodyConstraints.FreezePositionZ;

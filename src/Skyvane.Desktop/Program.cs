@@ -17,7 +17,7 @@ public static class Program
             return ExitCodes.Usage;
         }
         return result.Options.Command == CommandLineParser.BenchCommand
-            ? BenchCommand.Run(Console.Out)
+            ? BenchCommand.Run(Console.Out, result.Options.BenchParts)
             : GameHost.Run(result.Options);
     }
 }

@@ -90,6 +90,12 @@ internal static class BenchScenes
     {
         var values = new List<double>(repeats);
         for (int i = 0; i < repeats; i++) values.Add(sample());
+        return Median(values);
+    }
+
+    /// <summary>The median of <paramref name="values"/> (sorted in place), 0 for none.</summary>
+    public static double Median(List<double> values)
+    {
         values.Sort();
         int n = values.Count;
         return n == 0 ? 0 : n % 2 == 1 ? values[n / 2] : (values[n / 2 - 1] + values[n / 2]) * 0.5;

@@ -9,7 +9,7 @@ public sealed class EngineFrameBenchmark : IBenchmark
 {
     public const int Behaviours = 1000;
 
-    public string Name => "engine frame";
+    public string Name => "engine-frame";
 
     public void Run(BenchReport report)
     {
@@ -43,7 +43,7 @@ public sealed class SceneReloadBenchmark : IBenchmark
 {
     public const int Groups = 100; // ten objects each
 
-    public string Name => "scene reload";
+    public string Name => "scene-reload";
 
     public void Run(BenchReport report)
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Skyvane.Controller;
 using Skyvane.Engine;
 
@@ -16,7 +15,6 @@ public sealed class FightBenchmark : IBenchmark
     public const int Level = 1;
     public const int ExtraEnemies = 6;
     public const int FightFrames = 180, FallFrames = 300;
-    public const string SwordBearer = "Prefabs/Enemies/Sword";
     /// <summary>The first frames after the blow, where the kills take effect (ragdoll shapes, the
     /// first play of each blood effect); the note tells them apart from the fall that follows.</summary>
     public const int KillFrames = 3;
@@ -50,36 +48,9 @@ public sealed class FightBenchmark : IBenchmark
         }
     }
 
-    private static void Boot()
-    {
-        var hero = BenchScenes.PlayLevel(Level);
-        var template = Resources.Load<GameObject>(SwordBearer)
-            ?? throw new InvalidOperationException($"no prefab {SwordBearer}");
-        var map = Skyvane.View.MapView.Instance;
-        for (int i = 0; i < ExtraEnemies; i++)
-        {
-            // Around the hero, close enough to see him; he stands where he is.
-            var at = hero.Transform.Position + new Vector3((i % 2 == 0 ? 1 : -1) * (1.5f + i * 0.4f), -0.8f, 0);
-            var enemy = EngineObject.Instantiate(template, map.Transform);
-            enemy.Transform.Position = at;
-            enemy.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
-        }
-        // The blades come off, so the swings go on for the whole run instead of ending it.
-        foreach (var attack in EngineObject.FindObjectsByType<EnemyAttack>()) EngineObject.Destroy(attack.GameObject);
-        BenchScenes.Frames(30);
-    }
+    private static void Boot() => BenchFights.Boot(Level, 1 + ExtraEnemies);
 
-    private static int KillAll()
-    {
-        int killed = 0;
-        foreach (var enemy in EngineObject.FindObjectsByType<EnemyController>())
-        {
-            if (!enemy.isAlive) continue;
-            enemy.OnHit(Vector3.Normalize(new Vector3(killed % 2 == 0 ? 1 : -1, 0.4f, 0)), false);
-            killed++;
-        }
-        return killed;
-    }
+    private static int KillAll() => BenchFights.KillAll();
 
     /// <summary>Mean microseconds per frame over <paramref name="frames"/> frames, and what they allocate.</summary>
     private static FrameRun Measure(int frames)

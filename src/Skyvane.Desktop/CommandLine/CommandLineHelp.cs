@@ -8,7 +8,9 @@ internal static class CommandLineHelp
         Usage: skyvane [bench] [options]
 
         Commands:
-          bench                  run the benchmark instead of the game
+          bench [--part NAME]    run the benchmark instead of the game: every part, each in a fresh
+                                 process of its own, one line a figure; --part NAME (repeatable) runs
+                                 just that part in this process ({{BenchCommand.PartList}})
           preview-level N --out FILE.png [--width PIXELS]
                                  draw level N with its placements marked into FILE (needs a window)
 
@@ -43,6 +45,8 @@ internal static class CommandLineHelp
           --remote-config SOURCE where the remote settings are fetched from: a JSON file or an
                                  http(s) address (default: "remoteConfig" in ads.json, else nowhere:
                                  the in-app defaults stay)
+          --edge-smoothing MODE  how the window's picture smooths edges: auto (the default: full on a
+                                 graphics card, light on a software renderer), off, light or full
           -h, --help             print this help and quit
 
         Exit codes: 0 done; 1 the run failed or a file it was asked for was not written;

@@ -66,4 +66,11 @@ public sealed class CommandLineOptions
     /// <summary>Where the remote settings are fetched from (--remote-config): a file path as typed
     /// or an http(s) address; null for the one in ads.json.</summary>
     public string? RemoteConfig { get; init; }
+
+    /// <summary>How much the window's picture smooths edges (--edge-smoothing; auto by default).</summary>
+    public Skyvane.Engine.EdgeSmoothing EdgeSmoothing { get; init; }
+
+    /// <summary>The parts of the benchmark to run in this process (--part), or none for all of them,
+    /// each in a process of its own.</summary>
+    public IReadOnlyList<string> BenchParts { get; init; } = [];
 }

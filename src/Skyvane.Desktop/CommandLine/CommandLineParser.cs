@@ -38,11 +38,15 @@ public static class CommandLineParser
         private const string WindowNeeds = "WIDTHxHEIGHT with each from 100 to 8192, e.g. 540x960";
         private static readonly string AdsNeeds = "one of " + OrvellaSDK.AdOutcomeNames.Choices;
         private const string RemoteConfigNeeds = "a JSON file path or an http(s) address";
+        private static readonly string SmoothingNeeds = "one of " + string.Join(", ", EdgeSmoothingChoice.Names);
+        private const string PartNeeds = "the name of a part of the benchmark (see skyvane bench --help)";
         private const string SceneNeeds = "the name of a scene file in assets/Scenes (letters, digits, '-' and '_'), e.g. FxGallery";
 
         private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
         private readonly List<TimedOutput> _screenshots = [];
         private readonly List<TimedOutput> _dumps = [];
+        private readonly List<string> _parts = [];
+        private EdgeSmoothing _smoothing = EdgeSmoothing.Auto;
         private int _next;
 
         private string? _command, _dataDir, _inputFile, _recordFile, _scene, _remoteConfig;
@@ -64,6 +68,8 @@ public static class CommandLineParser
             }
             if (_offline && _online)
                 throw new BadArgumentException("--offline and --online contradict each other; give one");
+            if (_parts.Count > 0 && _command != BenchCommand)
+                throw new BadArgumentException("--part picks parts of the benchmark and needs the bench command");
             return new CommandLineOptions
             {
                 Command = _command,
@@ -86,6 +92,8 @@ public static class CommandLineParser
                 Scene = _scene,
                 Ads = _ads,
                 RemoteConfig = _remoteConfig,
+                EdgeSmoothing = _smoothing,
+                BenchParts = _parts.ToArray(),
             };
         }
 
@@ -122,6 +130,8 @@ public static class CommandLineParser
                 case "--scene": _scene = SceneName(Single(name, attached, SceneNeeds), name); break;
                 case "--ads": _ads = AdsOutcome(Single(name, attached, AdsNeeds), name); break;
                 case "--remote-config": _remoteConfig = RemoteSource(Single(name, attached, RemoteConfigNeeds), name); break;
+                case "--edge-smoothing": _smoothing = Smoothing(Single(name, attached, SmoothingNeeds), name); break;
+                case "--part": _parts.Add(Value(name, attached, PartNeeds)); break;
                 case "--screenshot": _screenshots.Add(Timed(Value(name, attached, TimedNeeds("shot.png")), name, "shot.png")); break;
                 case "--dump": _dumps.Add(Timed(Value(name, attached, TimedNeeds("state.json")), name, "state.json")); break;
                 default: throw new BadArgumentException($"unknown option {Excerpt.Of(name)}; see --help");
@@ -188,6 +198,8 @@ public static class CommandLineParser
             text.Length == 0 || (text.Contains("://", StringComparison.Ordinal) && !OrvellaSDK.RemoteConfigSource.IsWebAddress(text))
                 ? throw Bad(name, RemoteConfigNeeds, text)
                 : text;
+        private static EdgeSmoothing Smoothing(string text, string name) =>
+            EdgeSmoothingChoice.TryParse(text, out var smoothing) ? smoothing : throw Bad(name, SmoothingNeeds, text);
 
         private static string TimedNeeds(string example) => $"FILE@SECONDS with SECONDS 0 or more, e.g. {example}@2.5";
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Skyvane.Engine;
 using Skyvane.Engine.UI;
@@ -7,41 +6,39 @@ using RlColor = Raylib_cs.Color;
 namespace Skyvane.Desktop;
 
 /// <summary>
-/// The picture of the game screen: a render texture the size of the letterboxed viewport, drawn
-/// (3D pass, then the user interface) and put on the window between dark bars. It follows the
-/// window's size, keeping <see cref="Screen"/> equal to the viewport.
+/// The game screen in the window: the letterboxed rectangle the scene's finishing pass and the user
+/// interface draw straight into (see <see cref="DrawTarget"/>), between dark bars when the window's
+/// shape needs them. It follows the window's size, keeping <see cref="Screen"/> equal to the
+/// rectangle. Nothing is copied: the finishing pass covers every pixel of the rectangle, so the
+/// window is never cleared, and only the bars are painted around it.
 /// </summary>
-internal sealed class GameScreenTarget : IDisposable
+internal sealed class GameScreenTarget
 {
     private static readonly RlColor BarColor = new(8, 9, 14, 255);
 
-    private RenderTexture2D _texture;
-    private bool _loaded;
     private int _drawFailures;
 
     public Letterbox Box { get; private set; }
 
-    /// <summary>Fits the game screen to the window's current size (a new texture when it changed).</summary>
+    /// <summary>Fits the game screen to the window's current size.</summary>
     public void Follow(int windowWidth, int windowHeight)
     {
         var box = Letterbox.Fit(windowWidth, windowHeight);
-        if (_loaded && box == Box) return;
-        bool sameSize = _loaded && box.Width == Box.Width && box.Height == Box.Height;
+        if (box == Box) return;
         Box = box;
         Screen.SetSize(box.Width, box.Height);
-        if (sameSize) return;
-        if (_loaded) Raylib.UnloadRenderTexture(_texture);
-        _texture = Raylib.LoadRenderTexture(box.Width, box.Height);
-        Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
-        _loaded = true;
     }
 
-    /// <summary>Draws the frame and presents it.</summary>
-    public void DrawAndPresent()
+    /// <summary>Draws the frame into the window and shows it; <paramref name="beforeShowing"/>, if
+    /// given, runs once the picture is complete (a screenshot reads it then).</summary>
+    public void DrawAndPresent(Action? beforeShowing = null)
     {
-        Raylib.BeginTextureMode(_texture);
+        var box = Box;
+        Raylib.BeginDrawing();
         try
         {
+            DrawBars(box);
+            DrawTarget.BeginWindowArea(box.WindowHeight, box.X, box.Y, box.Width, box.Height);
             SceneRenderer.Draw();
             UiRenderer.Draw();
         }
@@ -50,31 +47,36 @@ internal sealed class GameScreenTarget : IDisposable
             // Keep running; say it a few times, not sixty times a second.
             if (_drawFailures++ < 3) Log.Exception(e, "drawing the frame");
         }
-        Raylib.EndTextureMode();
-
-        var box = Box;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(BarColor);
-        // Window pixels, whatever scale the display applies: the picture lands one texel a pixel.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, box.WindowWidth, box.WindowHeight, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        var source = new Rectangle(0, 0, box.Width, -box.Height); // render textures are stored upside down
-        var target = new Rectangle(box.X, box.Y, box.Width, box.Height);
-        Raylib.DrawTexturePro(_texture.Texture, source, target, Vector2.Zero, 0f, RlColor.White);
+        beforeShowing?.Invoke();
+        DrawTarget.EndWindowArea();
         Raylib.EndDrawing();
     }
 
-    /// <summary>Saves the last drawn game picture; null on success, else the reason.</summary>
-    public string? SaveScreenshot(string path) => PictureFile.Save(_texture, path);
-
-    public void Dispose()
+    /// <summary>The window outside the game screen, when there is any.</summary>
+    private static void DrawBars(in Letterbox box)
     {
-        if (!_loaded) return;
-        _loaded = false;
-        Raylib.UnloadRenderTexture(_texture);
+        if (box.Width == box.WindowWidth && box.Height == box.WindowHeight) return;
+        DrawTarget.BeginWindowArea(box.WindowHeight, 0, 0, box.WindowWidth, box.WindowHeight);
+        int right = box.X + box.Width, bottom = box.Y + box.Height;
+        if (box.X > 0) Raylib.DrawRectangle(0, 0, box.X, box.WindowHeight, BarColor);
+        if (right < box.WindowWidth) Raylib.DrawRectangle(right, 0, box.WindowWidth - right, box.WindowHeight, BarColor);
+        if (box.Y > 0) Raylib.DrawRectangle(0, 0, box.WindowWidth, box.Y, BarColor);
+        if (bottom < box.WindowHeight) Raylib.DrawRectangle(0, bottom, box.WindowWidth, box.WindowHeight - bottom, BarColor);
+    }
+
+    /// <summary>Saves the game screen as the window shows it (no alpha); call it from the
+    /// <c>beforeShowing</c> action of <see cref="DrawAndPresent"/>. Null on success, else the reason.</summary>
+    public string? SaveScreenshot(string path)
+    {
+        var box = Box;
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ImageCrop(ref image, new Rectangle(box.X, box.Y, box.Width, box.Height));
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            return PictureFile.Save(image, path);
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Skyvane.Engine;
 using EngineLoop = Skyvane.Engine.Engine;
 
@@ -26,6 +27,12 @@ public sealed class HeadlessHost
         _outputs = new TimedOutputWriter(_schedule);
     }
 
+    /// <summary>Called after each frame with the frame's number (from 1), for the benchmark.</summary>
+    public Action<int>? FrameDone { get; init; }
+
+    /// <summary>The run's frame costs (see <see cref="RunTimings"/>).</summary>
+    public RunTimings Timings { get; } = new();
+
     /// <summary>Boots the game, runs it to the end of the schedule, returns the exit code.</summary>
     public int Run()
     {
@@ -33,6 +40,7 @@ public sealed class HeadlessHost
         Audio.UseSilentBackend(); // sounds keep their clocks, nothing is heard
         _session.StartGame();
         using var recorder = _session.StartRecording();
+        Timings.Watch();
         int frames = 0;
         long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         while (true)
@@ -41,12 +49,18 @@ public sealed class HeadlessHost
             double clock = frames / (double)FramesPerSecond; // exact: no drift from adding up floats
             recorder?.SetClock(clock);
             _input?.BeforeFrame(clock);
+            long start = Stopwatch.GetTimestamp();
             EngineLoop.Frame(FrameSeconds);
+            Timings.Frame(clock, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            FrameDone?.Invoke(frames);
             _outputs.WriteDueDumps(clock);
             if (Application.QuitRequested || ShutdownSignals.Requested || _schedule.IsOver(frames, clock)) break;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-        Log.Info($"headless run ended after {frames} frames ({frames / (double)FramesPerSecond:0.###} s of game time, {allocated / (double)frames:0} bytes allocated a frame)");
+        double gameSeconds = frames / (double)FramesPerSecond;
+        Log.Info($"headless run ended after {frames} frames ({gameSeconds:0.###} s of game time in {Timings.RunSeconds:0.000} s, " +
+            $"{gameSeconds / Math.Max(Timings.RunSeconds, 1e-9):0} times real time; {allocated / (double)frames:0} bytes allocated a frame)");
+        Log.Info(Timings.Summary());
         bool missing = _outputs.ReportMissing();
         return missing || recorder is { Failed: true } ? ExitCodes.Failed : ExitCodes.Ok;
     }

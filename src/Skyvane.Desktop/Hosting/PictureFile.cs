@@ -2,11 +2,23 @@ using Raylib_cs;
 
 namespace Skyvane.Desktop;
 
-/// <summary>Writes a drawn render texture to a PNG file (screenshots, level previews).</summary>
+/// <summary>Writes a drawn picture to a PNG file (screenshots, level previews).</summary>
 internal static class PictureFile
 {
-    /// <summary>Saves the picture; null on success, else the reason.</summary>
+    /// <summary>Saves a drawn render texture; null on success, else the reason.</summary>
     public static string? Save(RenderTexture2D picture, string path)
+    {
+        var image = Raylib.LoadImageFromTexture(picture.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image); // render textures are stored bottom row first
+            return Save(image, path);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    /// <summary>Saves a picture in memory (top row first); null on success, else the reason.</summary>
+    public static string? Save(Image image, string path)
     {
         string full;
         try
@@ -18,12 +30,6 @@ internal static class PictureFile
         {
             return e.Message;
         }
-        var image = Raylib.LoadImageFromTexture(picture.Texture);
-        try
-        {
-            Raylib.ImageFlipVertical(ref image);
-            return Raylib.ExportImage(image, full) ? null : "the picture could not be written (is the file name's extension .png?)";
-        }
-        finally { Raylib.UnloadImage(image); }
+        return Raylib.ExportImage(image, full) ? null : "the picture could not be written (is the file name's extension .png?)";
     }
 }

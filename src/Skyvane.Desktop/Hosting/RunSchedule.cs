@@ -46,6 +46,10 @@ public sealed class RunSchedule
 
     public bool TryTakeScreenshot(double clock, out TimedOutput output) => TryTake(_screenshots, ref _nextScreenshot, clock, out output);
 
+    /// <summary>Whether a screenshot is due at <paramref name="clock"/> (without taking it).</summary>
+    public bool HasDueScreenshot(double clock) =>
+        _nextScreenshot < _screenshots.Length && clock >= _screenshots[_nextScreenshot].Seconds - Slack;
+
     /// <summary>Files that were asked for but whose time never came.</summary>
     public IEnumerable<TimedOutput> NotWritten()
     {

@@ -24,6 +24,9 @@ public sealed class TimedOutputWriter(RunSchedule schedule)
         }
     }
 
+    /// <summary>Whether a screenshot falls due at <paramref name="clock"/>.</summary>
+    public bool HasDueScreenshot(double clock) => schedule.HasDueScreenshot(clock);
+
     public void WriteDueScreenshots(double clock, Func<string, string?> save)
     {
         while (schedule.TryTakeScreenshot(clock, out var shot))

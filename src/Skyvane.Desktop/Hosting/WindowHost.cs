@@ -8,7 +8,8 @@ namespace Skyvane.Desktop;
 
 /// <summary>
 /// Runs the game in a resizable window (portrait 540 x 960 unless --window or --fullscreen say
-/// otherwise). Frames follow real time, clamped and paced by <see cref="Application.TargetFrameRate"/>;
+/// otherwise). Frames follow real time, clamped and paced by <see cref="Application.TargetFrameRate"/>
+/// (the host waits out each frame's slot itself, so <see cref="Timings"/> holds the frames' work alone);
 /// the game screen fills windows from 9:16 to 9:21 and keeps the nearest of those shapes between
 /// bars on wider or taller ones (see <see cref="Letterbox"/>). Escape goes to the game; closing the window
 /// quits. F3 switches the physics debug drawing; F11 and Alt+Enter fullscreen (see <see cref="WindowChrome"/>,
@@ -26,7 +27,14 @@ public sealed class WindowHost
     private readonly ScriptedInput? _script;
     private readonly WindowInput _input = new();
     private WindowChrome? _chrome;
-    private int _targetFps = int.MinValue;
+    private readonly FramePacer _pacer = new();
+    private int _targetFps = int.MinValue, _paceFps;
+
+    /// <summary>The run's frame costs (see <see cref="RunTimings"/>).</summary>
+    public RunTimings Timings { get; } = new();
+
+    /// <summary>Frames run back to back, as fast as they go, whatever the game's frame rate (the benchmark).</summary>
+    public bool Unpaced { get; init; }
 
     public WindowHost(GameSession session, CommandLineOptions options)
     {
@@ -73,6 +81,10 @@ public sealed class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(0); // paced by the host, after the frame's work is measured
+            SceneRenderer.Smoothing = _options.EdgeSmoothing;
+            Log.Info($"renderer {GpuInfo.Renderer}; edge smoothing {EdgeSmoothingChoice.Name(SceneRenderer.SmoothingInUse)}" +
+                (_options.EdgeSmoothing == EdgeSmoothing.Auto ? " (auto)" : ""));
             Raylib.SetWindowMinSize(90, 160);
             _chrome = new WindowChrome(remember: _options.Window is null && !_options.Fullscreen, size);
             var checkedPlacement = WindowPlacement.Choose(_options, DefaultSize, WindowChrome.Monitor(), out string? placementProblem);
@@ -80,7 +92,8 @@ public sealed class WindowHost
             _chrome.Open(checkedPlacement);
             boot.GetAwaiter().GetResult();
             fonts.GetAwaiter().GetResult();
-            using var target = new GameScreenTarget();
+            Timings.Watch();
+            var target = new GameScreenTarget();
             using var recorder = _session.StartRecording();
             int code = Loop(target, recorder);
             _chrome.Save();
@@ -106,6 +119,7 @@ public sealed class WindowHost
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !ShutdownSignals.Requested)
         {
             long now = Stopwatch.GetTimestamp();
+            long workStart = now;
             float dt = frames == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
             dt = Math.Clamp(dt, 0f, Time.MaximumDeltaTime);
@@ -125,18 +139,20 @@ public sealed class WindowHost
             _script?.BeforeFrame(gameClock);
 
             EngineLoop.Frame(dt);
-            target.DrawAndPresent();
-            frames++;
-            if (frames == 1) Log.Info($"first frame presented after {SinceProcessStart():0} ms");
-
             double seconds = realClock.Elapsed.TotalSeconds;
-            _outputs.WriteDueScreenshots(seconds, target.SaveScreenshot);
+            target.DrawAndPresent(_outputs.HasDueScreenshot(seconds) ? () => _outputs.WriteDueScreenshots(seconds, target.SaveScreenshot) : null);
+            frames++;
+            Timings.Frame(gameClock, Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
+            if (frames == 1) Log.Info($"first frame presented after {Timings.FirstFrameMilliseconds:0} ms");
+
             _outputs.WriteDueDumps(seconds);
             if (_schedule.IsOver(frames, seconds)) break;
+            _pacer.Wait(Unpaced ? 0 : _paceFps);
         }
         double total = realClock.Elapsed.TotalSeconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
         Log.Info($"window run ended after {frames} frames in {total:0.00} s ({frames / Math.Max(total, 1e-9):0.0} frames a second, {allocated / (double)Math.Max(frames, 1):0} bytes allocated a frame)");
+        Log.Info(Timings.Summary());
         return _outputs.ReportMissing() ? ExitCodes.Failed : ExitCodes.Ok;
     }
 
@@ -147,12 +163,6 @@ public sealed class WindowHost
         if (wanted == _targetFps) return;
         _targetFps = wanted;
         int fps = wanted > 0 ? wanted : Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(fps > 0 ? fps : 60);
-    }
-
-    private static double SinceProcessStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        _paceFps = fps > 0 ? fps : 60;
     }
 }

@@ -138,6 +138,16 @@ public static class Physics
             if (c.Owner is not null) into.Add(c.Describe());
     }
 
+    /// <summary>Steps the running world has taken, and the time they took (for the benchmark).</summary>
+    public static (int Steps, TimeSpan Time) StepTotals
+    {
+        get
+        {
+            var scene = Scene;
+            return (scene.StepCount, System.Diagnostics.Stopwatch.GetElapsedTime(0, scene.StepTicks));
+        }
+    }
+
     /// <summary>Runs a small throwaway physics world for a moment so the first real steps, contacts and
     /// queries do not pay for compiling their code. Leaves the running world alone.</summary>
     public static void WarmUp() => PhysicsBench.WarmUp();

@@ -15,9 +15,19 @@ internal sealed partial class PhysicsScene
     /// <summary>A kinematic body asked to move farther than this in one step is placed, not swept.</summary>
     public const float TeleportDistance = 2.5f;
 
+    /// <summary>Stopwatch ticks spent in <see cref="Step"/> so far (the benchmark reads them).</summary>
+    public long StepTicks { get; private set; }
+
     public void Step(float dt)
     {
         if (Disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { StepNow(dt); }
+        finally { StepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start; }
+    }
+
+    private void StepNow(float dt)
+    {
         ApplyStructure();
         SyncColliders();
         ApplyStructure();

@@ -5,9 +5,10 @@ using RlMaterial = Raylib_cs.Material;
 namespace Skyvane.Engine;
 
 /// <summary>
-/// Draws the theme's sky (a three-colour gradient, the sun's glow and drifting cartoon clouds) flat
-/// on the screen, and its silhouette layers in 3D behind everything, far ones first. The layer
-/// meshes are made once per theme. Window host only.
+/// Draws the theme's sun (a soft glow) and drifting cartoon clouds flat on the screen, and its
+/// silhouette layers in 3D behind everything, far ones first; the sky's gradient behind them all is
+/// laid in by the finishing pass (<see cref="ScreenPass"/>). The layer meshes are made once per
+/// theme. Window host only.
 /// </summary>
 internal static class BackdropDrawer
 {
@@ -17,38 +18,29 @@ internal static class BackdropDrawer
     private static bool _materialLoaded;
     private static RlMaterial _material;
 
-    /// <summary>The gradient, sun and clouds, flat on the screen but only where nothing was drawn
-    /// yet: 2D quads lie at the far end of the depth range, so the depth test keeps them behind the
-    /// opaque 3D pass that came first.</summary>
-    public static void DrawSky(Theme theme, int width, int height, float seconds)
+    /// <summary>The sun and clouds, flat on the screen but only where nothing was drawn yet: 2D
+    /// quads lie at the far end of the depth range, so the depth test keeps them behind the opaque
+    /// 3D pass that came first.</summary>
+    public static void DrawSunAndClouds(Theme theme, int width, int height, float seconds)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
-        DrawSkyLayers(theme, width, height, seconds);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-    }
-
-    private static void DrawSkyLayers(Theme theme, int width, int height, float seconds)
-    {
-        int horizon = (int)MathF.Round(height * (1f - Math.Clamp(theme.HorizonHeight, 0.05f, 0.95f)));
-        Raylib.DrawRectangleGradientV(0, 0, width, horizon, RenderSpace.ToRaylib(theme.SkyTop), RenderSpace.ToRaylib(theme.SkyHorizon));
-        Raylib.DrawRectangleGradientV(0, horizon, width, height - horizon, RenderSpace.ToRaylib(theme.SkyHorizon), RenderSpace.ToRaylib(theme.SkyBottom));
-
         var atlas = EffectAtlas.Texture;
         if (theme.SunSize > 0f && theme.SunColor.A > 0f)
         {
             var sun = new Vector2(theme.SunPosition.X * width, (1f - theme.SunPosition.Y) * height);
             float r = theme.SunSize * height;
-            Rlgl.SetBlendMode(BlendMode.Additive);
+            SceneBlend.Set(BlendMode.Additive, cutout: false);
             Sprite(atlas, ParticleSprite.Glow, sun, r * 2.6f, theme.SunColor.WithAlpha(theme.SunColor.A * 0.3f));
             Sprite(atlas, ParticleSprite.Glow, sun, r * 1.1f, theme.SunColor);
             Sprite(atlas, ParticleSprite.Dot, sun, r * 0.42f, theme.SunColor.WithAlpha(MathF.Min(1f, theme.SunColor.A * 1.3f)));
-            Rlgl.SetBlendMode(BlendMode.Alpha);
+            SceneBlend.Set(BlendMode.Alpha, cutout: false);
         }
         DrawClouds(theme, atlas, width, height, seconds);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     private static void DrawClouds(Theme theme, Texture2D atlas, int width, int height, float seconds)
@@ -86,12 +78,7 @@ internal static class BackdropDrawer
     {
         if (theme.Silhouettes.Count == 0) return;
         if (!ReferenceEquals(_layersOf, theme) || _layersFog != theme.FogColor) BuildLayers(theme);
-        if (!_materialLoaded)
-        {
-            _materialLoaded = true;
-            RenderDevice.MarkUsed();
-            _material = Raylib.LoadMaterialDefault();
-        }
+        EnsureMaterial();
         var eye = camera.Transform.Position;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -102,6 +89,30 @@ internal static class BackdropDrawer
             GpuMesh.Sync(Layers[i]).Draw(_material, Matrix4x4.CreateTranslation(RenderSpace.Point(place)));
         }
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // The layers are flat colour: their shader reads no texture (a software renderer pays for a
+    // read at every pixel, and the layers cover much of the screen).
+    private const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor * colDiffuse; }
+        """;
+
+    /// <summary>Compiles the layers' shader now rather than at its first use.</summary>
+    public static void Prepare() => EnsureMaterial();
+
+    private static void EnsureMaterial()
+    {
+        if (_materialLoaded) return;
+        _materialLoaded = true;
+        RenderDevice.MarkUsed();
+        _material = Raylib.LoadMaterialDefault();
+        var shader = Raylib.LoadShaderFromMemory(null, FlatFragment);
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) _material.Shader = shader;
+        else Log.Warning("the backdrop's shader did not compile; its layers use the default one");
     }
 
     private static void BuildLayers(Theme theme)

@@ -55,8 +55,8 @@ internal static unsafe class LitShader
         }
         """;
 
+    // Surfaces without a picture skip the texture read: a software renderer pays for it at every pixel.
     private const string Fragment = """
-        #version 330
         in vec4 fragColor;
         in vec2 fragTexCoord;
         in vec3 fragLight;
@@ -68,7 +68,11 @@ internal static unsafe class LitShader
         out vec4 finalColor;
         void main()
         {
+        #ifdef TEXTURED
             vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+        #else
+            vec4 base = fragColor * colDiffuse;
+        #endif
             float luma = dot(base.rgb, vec3(0.299, 0.587, 0.114));
             vec3 albedo = mix(base.rgb, vec3(luma), fragShading.x);
             vec3 color = mix(albedo * fragLight + fragGlow, albedo, fragShading.y);
@@ -77,61 +81,83 @@ internal static unsafe class LitShader
         """;
 
     private static bool _loaded;
-    private static RlMaterial _material;
-    private static int _light, _lightColor, _ambientSky, _ambientGround, _rim, _view, _fogColor, _fogRange;
+    private static readonly Variant Plain = new(""), Textured = new("#define TEXTURED\n");
 
-    /// <summary>The material (shader plus a texture slot) surfaces are drawn with.</summary>
-    public static RlMaterial Material
+    /// <summary>One build of the shader, with its material and uniform locations.</summary>
+    private sealed class Variant(string defines)
     {
-        get
+        public readonly string Source = "#version 330\n" + defines + Fragment;
+        public RlMaterial Material;
+        public int Light, LightColor, AmbientSky, AmbientGround, Rim, View, FogColor, FogRange;
+
+        public void Load()
         {
-            EnsureLoaded();
-            return _material;
+            Material = Raylib.LoadMaterialDefault();
+            var shader = Raylib.LoadShaderFromMemory(Vertex, Source);
+            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            {
+                Log.Warning("the surface shader did not compile; surfaces are drawn unlit");
+                return;
+            }
+            Material.Shader = shader;
+            Light = Raylib.GetShaderLocation(shader, "lightDirection");
+            LightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            AmbientSky = Raylib.GetShaderLocation(shader, "ambientSky");
+            AmbientGround = Raylib.GetShaderLocation(shader, "ambientGround");
+            Rim = Raylib.GetShaderLocation(shader, "rim");
+            View = Raylib.GetShaderLocation(shader, "viewPosition");
+            FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        }
+
+        public void SetFrame(in FrameLighting f)
+        {
+            var shader = Material.Shader;
+            Set(shader, Light, f.LightDirection);
+            Set(shader, LightColor, f.LightColor);
+            Set(shader, AmbientSky, f.AmbientSky);
+            Set(shader, AmbientGround, f.AmbientGround);
+            var rim = f.Rim;
+            if (Rim >= 0) Raylib.SetShaderValue(shader, Rim, &rim, ShaderUniformDataType.Vec4);
+            Set(shader, View, f.ViewPosition);
+            Set(shader, FogColor, f.FogColor);
+            Set(shader, FogRange, f.FogRange);
+        }
+
+        public void Unload()
+        {
+            Material.Maps[(int)MaterialMapIndex.Albedo].Texture = default; // textures are freed by their owners
+            Raylib.UnloadMaterial(Material); // frees the shader too
         }
     }
+
+    /// <summary>Compiles both builds of the shader now rather than at their first use.</summary>
+    public static void Prepare() => EnsureLoaded();
 
     private static void EnsureLoaded()
     {
         if (_loaded) return;
         _loaded = true;
         RenderDevice.MarkUsed();
-        _material = Raylib.LoadMaterialDefault();
-        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            Log.Warning("the surface shader did not compile; surfaces are drawn unlit");
-            return;
-        }
-        _material.Shader = shader;
-        _light = Raylib.GetShaderLocation(shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        _ambientSky = Raylib.GetShaderLocation(shader, "ambientSky");
-        _ambientGround = Raylib.GetShaderLocation(shader, "ambientGround");
-        _rim = Raylib.GetShaderLocation(shader, "rim");
-        _view = Raylib.GetShaderLocation(shader, "viewPosition");
-        _fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        Plain.Load();
+        Textured.Load();
     }
 
     /// <summary>The frame's light, in the GPU's space.</summary>
     public static void SetFrame(in FrameLighting f)
     {
-        var shader = Material.Shader;
-        Set(shader, _light, f.LightDirection);
-        Set(shader, _lightColor, f.LightColor);
-        Set(shader, _ambientSky, f.AmbientSky);
-        Set(shader, _ambientGround, f.AmbientGround);
-        var rim = f.Rim;
-        if (_rim >= 0) Raylib.SetShaderValue(shader, _rim, &rim, ShaderUniformDataType.Vec4);
-        Set(shader, _view, f.ViewPosition);
-        Set(shader, _fogColor, f.FogColor);
-        Set(shader, _fogRange, f.FogRange);
+        EnsureLoaded();
+        Plain.SetFrame(f);
+        Textured.SetFrame(f);
     }
 
-    /// <summary>Draws with <paramref name="texture"/> in the colour slot (the white default when null).</summary>
+    /// <summary>The material to draw with: the textured build with <paramref name="texture"/> in
+    /// its colour slot, or the build that reads no texture when null.</summary>
     public static RlMaterial WithTexture(Texture2D? texture)
     {
-        var m = Material;
+        EnsureLoaded();
+        var variant = texture is null ? Plain : Textured;
+        var m = variant.Material;
         m.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         m.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         return m;
@@ -146,8 +172,8 @@ internal static unsafe class LitShader
     {
         if (!_loaded) return;
         _loaded = false;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default; // textures are freed by their owners
-        Raylib.UnloadMaterial(_material); // frees the shader too
+        Plain.Unload();
+        Textured.Unload();
     }
 }
 

@@ -5,25 +5,39 @@ using RlMaterial = Raylib_cs.Material;
 namespace Skyvane.Engine;
 
 /// <summary>
-/// Draws the 3D scene into the current render target (the window host's game screen), as seen by
-/// the main camera and in the look of the active theme: every <see cref="PrimitiveRenderer"/> lit
-/// by the key light (merged into a few meshes, the settled ones cached), the backdrop's silhouettes
-/// and the sky behind them, then floor shadows, see-through shapes, particles, lines and trails, and, when
-/// <see cref="Physics.DebugDraw"/> is on, the colliders as wires; the picture is then smoothed
-/// (<see cref="AntiAliasing"/>) and graded into the target. Window host only: the headless host
-/// never calls it, and nothing else of the renderer touches the GPU. Drawn with
-/// <see cref="SceneBackground.Transparent"/>, the sky and the silhouettes are left out and the
-/// target keeps the scene's coverage in its alpha (pictures of models; see <see cref="ScenePicture"/>).
-/// A camera draws only the things on the layers of its <see cref="Camera.CullingMask"/>; the user
-/// interface's <see cref="UI.SceneImage"/> draws what other cameras see into pictures of its own.
+/// Draws the 3D scene into the current target (the window's game-screen area, see
+/// <see cref="DrawTarget"/>), as seen by the main camera and in the look of the active theme: every
+/// <see cref="PrimitiveRenderer"/> lit by the key light (merged into a few meshes, the settled ones
+/// cached), the backdrop's silhouettes, the sun and clouds behind them, then floor shadows,
+/// see-through shapes, particles, lines and trails, and, when <see cref="Physics.DebugDraw"/> is on,
+/// the colliders as wires; all into a texture of the scene's own, which one finishing pass lays
+/// over the sky's gradient, smooths (<see cref="Smoothing"/>) and grades into the target. Window
+/// host only: the headless host never calls it, and nothing else of the renderer touches the GPU.
+/// Drawn with <see cref="SceneBackground.Transparent"/>, the sky and the silhouettes are left out
+/// and the target keeps the scene's coverage in its alpha (pictures of models; see
+/// <see cref="ScenePicture"/>). A camera draws only the things on the layers of its
+/// <see cref="Camera.CullingMask"/>; the user interface's <see cref="UI.SceneImage"/> draws what
+/// other cameras see into pictures of its own.
 /// </summary>
 public static unsafe class SceneRenderer
 {
     /// <summary>The clear colour when no camera is active.</summary>
     public static readonly Color NoCameraColor = new(0.09f, 0.10f, 0.16f);
 
-    /// <summary>Smooth edges in the final copy (on by default; the benchmark measures both).</summary>
-    public static bool AntiAliasing { get; set; } = true;
+    /// <summary>The edge smoothing asked for (the command line's --edge-smoothing; the default
+    /// <see cref="EdgeSmoothing.Auto"/> lets the renderer decide, see <see cref="SmoothingInUse"/>).</summary>
+    public static EdgeSmoothing Smoothing { get; set; } = EdgeSmoothing.Auto;
+
+    /// <summary>The edge smoothing frames at the scene's full size get: <see cref="Smoothing"/>,
+    /// with <see cref="EdgeSmoothing.Auto"/> decided by <see cref="GpuInfo.IsSoftware"/>. A picture
+    /// drawn smaller and stretched (see <see cref="MaxScenePixels"/>) is smoothed by the stretch, so
+    /// there auto means <see cref="EdgeSmoothing.Off"/>.</summary>
+    public static EdgeSmoothing SmoothingInUse => EdgeSmoothingChoice.Resolve(Smoothing, GpuInfo.IsSoftware);
+
+    /// <summary>The edge smoothing of a frame whose picture is drawn at the scene's size and shown
+    /// at the target's.</summary>
+    public static EdgeSmoothing SmoothingFor(bool stretched) =>
+        stretched && Smoothing == EdgeSmoothing.Auto ? EdgeSmoothing.Off : SmoothingInUse;
 
     /// <summary>The 3D picture is drawn with at most this many pixels and stretched to the target:
     /// a software renderer pays for every pixel, and a phone-sized picture (540 x 960, half of
@@ -71,8 +85,8 @@ public static unsafe class SceneRenderer
             return;
         }
         RenderDevice.MarkUsed();
-        uint outer = Rlgl.GetActiveFramebuffer();
-        int width = Math.Max(1, Rlgl.GetFramebufferWidth()), height = Math.Max(1, Rlgl.GetFramebufferHeight());
+        var outer = DrawTarget.Current;
+        int width = outer.Width, height = outer.Height;
         var registry = RenderRegistry.Current;
         var backdrop = Backdrop.Active;
         var theme = backdrop?.CurrentTheme ?? ThemeLibrary.Default;
@@ -86,11 +100,10 @@ public static unsafe class SceneRenderer
 
         var (sceneWidth, sceneHeight) = limitPixels ? SceneSize(width, height) : (width, height);
         ScreenPass.Begin(sceneWidth, sceneHeight);
-        Raylib.ClearBackground(transparent ? default : RenderSpace.ToRaylib(theme.SkyBottom));
-        SetBlend(BlendMode.Alpha, transparent);
+        SceneBlend.Set(BlendMode.Alpha, transparent);
 
-        // Opaque things nearest first and the sky last, each pixel behind something already drawn
-        // is skipped by the depth test: a software renderer pays for every pixel it shades.
+        // Opaque things nearest first and the sun and clouds last, each pixel behind something already
+        // drawn is skipped by the depth test: a software renderer pays for every pixel it shades.
         Begin3D(camera, sceneWidth, sceneHeight);
         LitShader.SetFrame(Lighting(theme, light, camera));
         DrawBatch(batcher.Moving, null);
@@ -99,23 +112,23 @@ public static unsafe class SceneRenderer
         if (!transparent) BackdropDrawer.DrawLayers(theme, backdrop?.Anchor ?? FallbackAnchor(camera), camera);
         Raylib.EndMode3D();
 
-        if (!transparent) BackdropDrawer.DrawSky(theme, sceneWidth, sceneHeight, Time.UnscaledTime);
+        if (!transparent) BackdropDrawer.DrawSunAndClouds(theme, sceneWidth, sceneHeight, Time.UnscaledTime);
 
         Begin3D(camera, sceneWidth, sceneHeight);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawEffects(effects.AlphaMesh, BlendMode.Alpha, transparent);
-        SetBlend(BlendMode.Alpha, transparent);
+        SceneBlend.Set(BlendMode.Alpha, transparent);
         DrawBatch(batcher.Transparent, null);
         DrawEffects(effects.AdditiveMesh, BlendMode.Additive, transparent);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        SceneBlend.Set(BlendMode.Alpha, transparent);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         if (Physics.DebugDraw && ReferenceEquals(view, MainView)) PhysicsDebugDrawer.Draw();
         Raylib.EndMode3D();
-
-        if (transparent) ScreenPass.PresentCutout(outer, width, height, theme);
-        else ScreenPass.Present(outer, width, height, theme, AntiAliasing && sceneWidth == width);
+        SceneBlend.Reset();
+        if (transparent) ScreenPass.PresentCutout(outer, theme);
+        else ScreenPass.Present(outer, theme, SmoothingFor(sceneWidth != width || sceneHeight != height));
     }
 
     /// <summary>Frees everything the renderer put on the GPU (before the window closes).</summary>
@@ -154,27 +167,9 @@ public static unsafe class SceneRenderer
             _effectMaterial = Raylib.LoadMaterialDefault();
         }
         _effectMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = EffectAtlas.Texture;
-        SetBlend(blend, transparent);
+        SceneBlend.Set(blend, transparent);
         GpuMesh.Sync(mesh).Draw(_effectMaterial);
         LastDrawCalls++;
-    }
-
-    // OpenGL's blend factors and equation, for the cut-out's blending.
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
-    /// <summary>Over the sky, raylib's own blending. Over a transparent background the colour is
-    /// kept premultiplied by the coverage, which adds up as alpha, so the cut-out's finishing copy
-    /// can divide the colour back out; an additive glow adds colour as over the sky.</summary>
-    private static void SetBlend(BlendMode mode, bool transparent)
-    {
-        if (!transparent)
-        {
-            Rlgl.SetBlendMode(mode);
-            return;
-        }
-        int colourTarget = mode == BlendMode.Additive ? GlOne : GlOneMinusSrcAlpha;
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, colourTarget, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
     /// <summary>Without a backdrop the theme's layers hang from the camera as if a backdrop had

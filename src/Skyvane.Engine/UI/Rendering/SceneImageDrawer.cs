@@ -21,8 +21,7 @@ internal static class SceneImageDrawer
         FreeGone();
         var images = RenderRegistry.Current.SceneImages;
         if (images.Count == 0) return;
-        uint outer = Rlgl.GetActiveFramebuffer();
-        int width = Rlgl.GetFramebufferWidth(), height = Rlgl.GetFramebufferHeight();
+        var outer = DrawTarget.Current;
         bool drew = false;
         for (int i = 0; i < images.Count; i++)
         {
@@ -45,12 +44,7 @@ internal static class SceneImageDrawer
             }
             Raylib.EndTextureMode();
         }
-        if (drew && outer != 0)
-        {
-            // Back into the target the frame was being drawn into, sized as it was.
-            var target = new RenderTexture2D { Id = outer, Texture = new Texture2D { Width = width, Height = height } };
-            Raylib.BeginTextureMode(target);
-        }
+        if (drew) outer.Enter(); // back into the target the frame was being drawn into
     }
 
     /// <summary>Lays the image's picture into its rectangle (drawing space: units, top left origin, y down).</summary>

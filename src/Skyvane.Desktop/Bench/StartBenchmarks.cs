@@ -62,7 +62,8 @@ public sealed class StartWindowBenchmark : IBenchmark
             if (host.Run() != ExitCodes.Ok) throw new InvalidOperationException("the window run failed; see its log");
             timings = host.Timings;
         }
-        report.Add("fresh window process (540 x 960): process start to the first frame on the screen", timings.FirstFrameMilliseconds, "ms");
+        report.Add("fresh window process (540 x 960): process start to the first frame on the screen (the opening frame, the game's dark background)", timings.FirstFrameMilliseconds, "ms");
+        report.Add("fresh window process (540 x 960): process start to the first whole frame (the loading scene and its interface)", timings.FirstFullFrameMilliseconds, "ms");
         BenchRuns.ReportLoad(report, $"fresh window process, level {Level}", timings);
     }
 }
@@ -94,7 +95,8 @@ internal static class BenchRuns
     public static void ReportLoad(BenchReport report, string run, RunTimings timings)
     {
         report.Add($"{run}: the frame in which the level scene loads", timings.LevelLoadMilliseconds, "ms");
-        report.Add($"{run}: the worst of the {timings.FramesAfterLoad} frames in the second after it", timings.WorstAfterLoadMilliseconds, "ms");
+        report.Add($"{run}: the frame after it, in which its level is made", timings.LevelMadeMilliseconds, "ms");
+        report.Add($"{run}: the worst of the {timings.FramesAfterLoad} frames in the second after that", timings.WorstAfterLoadMilliseconds, "ms");
         report.Note($"{run}: {timings.SlowFramesAfterLoad} of those frames took over {RunTimings.FrameBudgetMilliseconds:0} ms");
     }
 }

@@ -20,6 +20,9 @@ public sealed class WindowHost
     public const string Title = "Skyvane";
     public static readonly WindowSize DefaultSize = new(Screen.ReferenceWidth, Screen.ReferenceHeight);
 
+    /// <summary>The assets folders whose pictures the user interface shows, decoded while the window opens.</summary>
+    public static readonly string[] PictureFolders = ["UI", "Img"];
+
     private readonly GameSession _session;
     private readonly CommandLineOptions _options;
     private readonly RunSchedule _schedule;
@@ -67,6 +70,11 @@ public sealed class WindowHost
             _session.StartGame();
         });
         var fonts = Task.Run(UiRenderer.PrepareFonts);
+        _ = Task.Run(() =>
+        {
+            try { UiRenderer.PreparePictures(PictureFolders.Select(f => Path.Combine(GameSession.AssetsFolder, f))); }
+            catch (Exception e) { Log.Exception(e, "decoding the pictures ahead of their first use (they load when first drawn)"); }
+        });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
@@ -80,6 +88,7 @@ public sealed class WindowHost
         }
         try
         {
+            ShowOpeningFrame();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0); // paced by the host, after the frame's work is measured
             SceneRenderer.Smoothing = _options.EdgeSmoothing;
@@ -143,7 +152,7 @@ public sealed class WindowHost
             target.DrawAndPresent(_outputs.HasDueScreenshot(seconds) ? () => _outputs.WriteDueScreenshots(seconds, target.SaveScreenshot) : null);
             frames++;
             Timings.Frame(gameClock, Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
-            if (frames == 1) Log.Info($"first frame presented after {Timings.FirstFrameMilliseconds:0} ms");
+            if (frames == 1) Log.Info($"first frame presented after {Timings.FirstFrameMilliseconds:0} ms, the first whole frame after {Timings.FirstFullFrameMilliseconds:0} ms");
 
             _outputs.WriteDueDumps(seconds);
             if (_schedule.IsOver(frames, seconds)) break;
@@ -154,6 +163,18 @@ public sealed class WindowHost
         Log.Info($"window run ended after {frames} frames in {total:0.00} s ({frames / Math.Max(total, 1e-9):0.0} frames a second, {allocated / (double)Math.Max(frames, 1):0} bytes allocated a frame)");
         Log.Info(Timings.Summary());
         return _outputs.ReportMissing() ? ExitCodes.Failed : ExitCodes.Ok;
+    }
+
+    /// <summary>As soon as the window is open, before the boot is waited for: one frame of the
+    /// game's dark background, so the window never shows what was under it while the first whole
+    /// frame (which compiles the renderer's shaders) is drawn.</summary>
+    private void ShowOpeningFrame()
+    {
+        Raylib.BeginDrawing();
+        var c = SceneRenderer.NoCameraColor;
+        Raylib.ClearBackground(new Raylib_cs.Color((byte)(c.R * 255f), (byte)(c.G * 255f), (byte)(c.B * 255f), (byte)255));
+        Raylib.EndDrawing();
+        Timings.Shown();
     }
 
     /// <summary>Follows the game's target frame rate (-1: the monitor's rate, else 60).</summary>

@@ -131,9 +131,11 @@ internal static unsafe class EffectAtlas
             Data = Raylib.MemAlloc((uint)pixels.Length),
         };
         fixed (byte* source = pixels) Buffer.MemoryCopy(source, image.Data, pixels.Length, pixels.Length);
+        // The smaller levels are made here on the CPU: a software renderer's own mipmap generation
+        // costs a hundred times more, in the first frame that shows a sprite.
+        Raylib.ImageMipmaps(&image);
         _texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref _texture);
         Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
     }

@@ -30,6 +30,11 @@ public static class UiRenderer
     /// (it touches no GPU state), and must finish before the first <see cref="Draw"/>.</summary>
     public static void PrepareFonts() => UiFonts.Prepare();
 
+    /// <summary>The CPU half of loading the pictures under <paramref name="folders"/> (decoding
+    /// and their smaller levels); may run on another thread, and the pictures not ready by their
+    /// first draw are loaded then.</summary>
+    public static void PreparePictures(IEnumerable<string> folders) => UiTextures.Prepare(folders);
+
     /// <summary>Frees the fonts and pictures (before the window closes).</summary>
     public static void Unload()
     {

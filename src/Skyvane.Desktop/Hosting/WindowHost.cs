@@ -102,6 +102,9 @@ public sealed class WindowHost
             boot.GetAwaiter().GetResult();
             fonts.GetAwaiter().GetResult();
             Timings.Watch();
+            // While the loading bar runs: the physics code compiled on a throwaway world, the shaders built.
+            WarmUp.Add("the physics", Physics.WarmUp);
+            WarmUp.Add("the renderer", SceneRenderer.Prepare);
             var target = new GameScreenTarget();
             using var recorder = _session.StartRecording();
             int code = Loop(target, recorder);

@@ -20,6 +20,7 @@ public static class Engine
         Input.Reset();
         Application.Reset();
         SceneManager.ResetEvents();
+        WarmUp.Clear();
         Pool.Clear();
         World.Current.AddSystem(new Pool.PoolSystem());
         foreach (var factory in BuiltInSystems) World.Current.AddSystem(factory());

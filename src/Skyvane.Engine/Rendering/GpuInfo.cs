@@ -12,7 +12,7 @@ public static unsafe class GpuInfo
     private const uint GlRenderer = 0x1F01;
 
     // Names software rasterisers give themselves (Mesa's, Google's, Apple's and Microsoft's).
-    private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software Rasterizer", "GDI Generic", "Basic Render Driver"];
+    private static readonly string[] SoftwareNames = ["llvmpipe", "softpipe", "swrast", "SwiftShader", "Software Rasterizer", "Software Renderer", "GDI Generic", "Basic Render Driver"];
 
     private static string? _renderer;
 

@@ -131,6 +131,19 @@ public static unsafe class SceneRenderer
         else ScreenPass.Present(outer, theme, SmoothingFor(sceneWidth != width || sceneHeight != height));
     }
 
+    /// <summary>Compiles the renderer's shaders and makes its sprite atlas now, rather than in the
+    /// first frame that needs them (the window host does it while the loading bar runs).</summary>
+    public static void Prepare()
+    {
+        RenderDevice.MarkUsed();
+        LitShader.Prepare();
+        BackdropDrawer.Prepare();
+        ScreenPass.Prepare(SmoothingInUse);
+        ScreenPass.Prepare(SmoothingFor(stretched: true));
+        _ = EffectAtlas.Texture;
+        EnsureEffectMaterial();
+    }
+
     /// <summary>Frees everything the renderer put on the GPU (before the window closes).</summary>
     public static void Unload()
     {
@@ -158,14 +171,17 @@ public static unsafe class SceneRenderer
         }
     }
 
+    private static void EnsureEffectMaterial()
+    {
+        if (_effectMaterialLoaded) return;
+        _effectMaterialLoaded = true;
+        _effectMaterial = Raylib.LoadMaterialDefault();
+    }
+
     private static void DrawEffects(MeshBuffer mesh, BlendMode blend, bool transparent)
     {
         if (mesh.IndexCount == 0) return;
-        if (!_effectMaterialLoaded)
-        {
-            _effectMaterialLoaded = true;
-            _effectMaterial = Raylib.LoadMaterialDefault();
-        }
+        EnsureEffectMaterial();
         _effectMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = EffectAtlas.Texture;
         SceneBlend.Set(blend, transparent);
         GpuMesh.Sync(mesh).Draw(_effectMaterial);

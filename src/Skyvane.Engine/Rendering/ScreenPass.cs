@@ -159,7 +159,7 @@ internal static unsafe class ScreenPass
         // Every pixel is replaced by an opaque one: blending would only read the target for nothing.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        try { Copy(target, theme, smoothing switch { EdgeSmoothing.Full => Full, EdgeSmoothing.Light => Light, _ => Plain }); }
+        try { Copy(target, theme, VariantFor(smoothing)); }
         finally { Rlgl.EnableColorBlend(); }
     }
 
@@ -177,9 +177,12 @@ internal static unsafe class ScreenPass
     /// rather than in the first frame that needs them.</summary>
     public static void Prepare(EdgeSmoothing smoothing)
     {
-        Ensure(smoothing switch { EdgeSmoothing.Full => Full, EdgeSmoothing.Light => Light, _ => Plain });
+        Ensure(VariantFor(smoothing));
         Ensure(Cutout);
     }
+
+    private static Variant VariantFor(EdgeSmoothing smoothing) =>
+        smoothing switch { EdgeSmoothing.Full => Full, EdgeSmoothing.Light => Light, _ => Plain };
 
     private static void Copy(in DrawTarget target, Theme theme, Variant variant)
     {

@@ -15,6 +15,22 @@ public sealed class LoadLevel : Behaviour
 
     public const string LevelPathPrefix = "Levels/Level ";
 
+    /// <summary>The level asset the level scene will make when that is known before it loads (the
+    /// forced level, else the saved play level), or 0 (the play level is out of range and will be
+    /// drawn at random when the scene starts).</summary>
+    public static int NextLevel()
+    {
+        int n = LaunchOptions.ForcedLevel != 0 ? LaunchOptions.ForcedLevel : Data.GetPlayLevel();
+        return n is >= 1 and <= CONFIG.TOTAL_LEVEL ? n : 0;
+    }
+
+    /// <summary>Reads the level asset the level scene will make (<see cref="NextLevel"/>) ahead of
+    /// the scene, so the frame that makes it finds it read; nothing is made and nothing is saved.</summary>
+    public static void Preload()
+    {
+        if (NextLevel() is int n and > 0) Resources.Load<GameObject>(LevelPathPrefix + n);
+    }
+
     protected override void Start()
     {
         if (level == 0 && LaunchOptions.ForcedLevel != 0) level = LaunchOptions.ForcedLevel;

@@ -6,7 +6,8 @@ using Skyvane.Engine.UI;
 namespace Skyvane;
 
 /// <summary>The loading scene's bar: it grows in 100 steps of at least one frame each, then the level
-/// scene opens. Nothing is loaded meanwhile, except that the physics gets warmed up once.</summary>
+/// scene opens. Meanwhile each step does one piece of the <see cref="WarmUp"/> work, first reading
+/// the level the scene will make (see <see cref="LoadLevel.Preload"/>).</summary>
 public sealed class LoadingScreen : Behaviour
 {
     /// <summary>The bar, sized directly in UI units.</summary>
@@ -17,13 +18,18 @@ public sealed class LoadingScreen : Behaviour
     public const float BarHeight = 54f;
     public const float StepSeconds = 0.01f;
 
-    protected override void Start() => StartRoutine(Fill());
+    protected override void Start()
+    {
+        WarmUp.Add("the level to play", LoadLevel.Preload);
+        StartRoutine(Fill());
+    }
 
     private IEnumerator Fill()
     {
         for (int i = 0; i < Steps; i++)
         {
             if (loading is not null && loading) loading.SizeDelta = new Vector2(i * StepWidth, BarHeight);
+            WarmUp.RunNext();
             yield return new WaitForSeconds(StepSeconds);
         }
         SceneManager.LoadScene(1);

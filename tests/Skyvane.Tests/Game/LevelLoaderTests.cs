@@ -63,3 +63,53 @@ public class LevelLoaderTests
         for (int n = 1; n <= 50; n++) Assert.NotNull(Resources.Load<GameObject>("Levels/Level " + n));
     }
 }
+
+/// <summary>The level the loading bar reads ahead is the one the level scene then makes, and reading
+/// it ahead saves nothing.</summary>
+public class LevelPreloadTests
+{
+    public LevelPreloadTests()
+    {
+        GameLoop.Fresh(seed: 3);
+        Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets");
+        LaunchOptions.ForcedLevel = 0;
+    }
+
+    [Theory]
+    [InlineData(7, 0, 7)]
+    [InlineData(7, 12, 12)]
+    [InlineData(0, 0, 0)]
+    [InlineData(51, 0, 0)]
+    [InlineData(51, 3, 3)]
+    public void TheNextLevelIsTheForcedOneElseTheSavedOneWhenInRange(int saved, int forced, int expected)
+    {
+        Data.SetPlayLevel(saved);
+        LaunchOptions.ForcedLevel = forced;
+        try { Assert.Equal(expected, LoadLevel.NextLevel()); }
+        finally { LaunchOptions.ForcedLevel = 0; }
+    }
+
+    [Fact]
+    public void PreloadingReadsTheLevelTheSceneMakesAndLeavesTheSaveAlone()
+    {
+        Data.SetPlayLevel(6);
+        PlayerPrefs.Flush();
+        LoadLevel.Preload();
+        Assert.Equal(6, Data.GetPlayLevel());
+
+        var loader = new GameObject("LoadLevel").AddComponent<LoadLevel>();
+        GameLoop.Frames(1);
+        Assert.Equal("Level 6(Clone)", loader.levelObject!.Name);
+        Assert.Same(Resources.Load<GameObject>(LoadLevel.LevelPathPrefix + 6), Resources.Load<GameObject>(LoadLevel.LevelPathPrefix + 6));
+    }
+
+    [Fact]
+    public void AnOutOfRangeSaveIsNotPreloadedAndNotRepairedAhead()
+    {
+        Data.SetPlayLevel(51);
+        using var log = new Skyvane.Tests.Engine.LogCapture();
+        LoadLevel.Preload();
+        Assert.Equal(51, Data.GetPlayLevel());
+        Assert.Empty(log.At(LogLevel.Error));
+    }
+}

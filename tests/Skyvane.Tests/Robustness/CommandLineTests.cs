@@ -38,6 +38,8 @@ public class CommandLineTests
         Add("online", o.Online);
         Add("play", o.Play);
         Add("ads", o.Ads);
+        Add("smoothing", o.EdgeSmoothing == Skyvane.Engine.EdgeSmoothing.Auto ? null : o.EdgeSmoothing);
+        Add("parts", o.BenchParts.Count == 0 ? null : string.Join(",", o.BenchParts));
         Add("remote-config", o.RemoteConfig);
         return string.Join(" ", parts);
     }
@@ -46,6 +48,9 @@ public class CommandLineTests
     [InlineData("", "")]
     [InlineData("bench", "command=bench")]
     [InlineData("--headless bench --frames 3", "command=bench headless=True frames=3")]
+    [InlineData("bench --part physics --part=fight", "command=bench parts=physics,fight")]
+    [InlineData("--edge-smoothing light", "smoothing=Light")]
+    [InlineData("--edge-smoothing=auto", "")]
     [InlineData("--level 7", "level=7")]
     [InlineData("--level=50", "level=50")]
     [InlineData("--level 1", "level=1")]
@@ -117,6 +122,10 @@ public class CommandLineTests
     [InlineData("--ads Filled", "--ads needs one of filled, no-fill, display-failed or closed-early, got 'Filled'")]
     [InlineData("--ads", "--ads needs one of filled, no-fill, display-failed or closed-early")]
     [InlineData("--ads filled --ads no-fill", "--ads given more than once")]
+    [InlineData("--edge-smoothing fxaa", "--edge-smoothing needs one of auto, off, light, full, got 'fxaa'")]
+    [InlineData("--edge-smoothing", "--edge-smoothing needs one of auto, off, light, full")]
+    [InlineData("--edge-smoothing off --edge-smoothing full", "--edge-smoothing given more than once")]
+    [InlineData("--part physics", "--part picks parts of the benchmark and needs the bench command")]
     [InlineData("--remote-config ftp://example.org/rc.json", "--remote-config needs a JSON file path or an http(s) address, got 'ftp://example.org/rc.json'")]
     [InlineData("--remote-config=", "--remote-config needs a JSON file path or an http(s) address, got ''")]
     [InlineData("--remote-config", "--remote-config needs a JSON file path or an http(s) address")]
@@ -158,6 +167,8 @@ public class CommandLineTests
     [InlineData("--online")]
     [InlineData("--play")]
     [InlineData("--ads OUTCOME")]
+    [InlineData("--edge-smoothing MODE")]
+    [InlineData("--part NAME")]
     [InlineData("--help")]
     [InlineData("<seconds> down <x> <y>")]
     [InlineData("<seconds> move <x> <y>")]

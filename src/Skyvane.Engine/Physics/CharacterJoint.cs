@@ -95,6 +95,11 @@ public sealed class CharacterJoint : Behaviour, IPhysicsPart
         }
         _bodyA = a;
         _bodyB = b;
+        if (b is not null)
+        {
+            a.AddJoined(b);
+            b.AddJoined(a);
+        }
         if (b is not null && !enableCollision)
         {
             (a.NoCollide ??= new List<PhysicsBody>(2)).Add(b);
@@ -116,6 +121,8 @@ public sealed class CharacterJoint : Behaviour, IPhysicsPart
         {
             _bodyA.NoCollide?.Remove(_bodyB);
             _bodyB.NoCollide?.Remove(_bodyA);
+            _bodyA.RemoveJoined(_bodyB);
+            _bodyB.RemoveJoined(_bodyA);
         }
         _socket = null;
         _cone = null;

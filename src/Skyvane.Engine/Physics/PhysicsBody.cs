@@ -9,7 +9,7 @@ namespace Skyvane.Engine;
 /// One body of the physics world: a rigid body component with the colliders attached to it, or a
 /// static collider on its own. <see cref="Anchor"/> is the transform whose pose the body has.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed partial class PhysicsBody
 {
     public readonly PhysicsScene Scene;
     public readonly RigidBody J;
@@ -59,6 +59,7 @@ internal sealed class PhysicsBody
     public void ApplySettings()
     {
         if (Component is not { } rb || !InWorld) return;
+        Unpark(); // a change of settings always meets the library's own body
         Dynamic = !rb.IsKinematic;
         var motion = Dynamic ? MotionType.Dynamic : MotionType.Kinematic;
         if (J.MotionType != motion)

@@ -112,8 +112,13 @@ internal sealed partial class PhysicsScene
                 PrepareGravity(b, dt);
                 ApplyForces(b, rb, dt);
             }
-            else DriveKinematic(b, dt);
-            b.PreStepVelocity = b.J.Velocity.ToV();
+            else if (b.CanPark()) DriveParked(b, dt);
+            else
+            {
+                b.Unpark();
+                DriveKinematic(b, dt);
+            }
+            b.PreStepVelocity = b.Velocity;
         }
         SortWriteOrder();
     }
@@ -121,8 +126,8 @@ internal sealed partial class PhysicsScene
     private static void TakeMoveTarget(PhysicsBody b, Rigidbody rb)
     {
         if (rb.MoveTargetPosition is null && rb.MoveTargetRotation is null) return;
-        Vector3 p = rb.MoveTargetPosition ?? (b.HasTarget ? b.TargetPosition : b.J.Position.ToV());
-        Quaternion q = rb.MoveTargetRotation ?? (b.HasTarget ? b.TargetRotation : b.J.Orientation.ToQ());
+        Vector3 p = rb.MoveTargetPosition ?? (b.HasTarget ? b.TargetPosition : b.Position);
+        Quaternion q = rb.MoveTargetRotation ?? (b.HasTarget ? b.TargetRotation : b.Rotation);
         rb.MoveTargetPosition = null;
         rb.MoveTargetRotation = null;
         if (b.Dynamic)
@@ -149,21 +154,53 @@ internal sealed partial class PhysicsScene
             return;
         }
         b.HasTarget = false;
-        Vector3 delta = b.TargetPosition - j.Position.ToV();
-        if (delta.Length() > TeleportDistance || !JitterConvert.IsFinite(delta))
+        if (!Drive(j.Position.ToV(), j.Orientation.ToQ(), b.TargetPosition, b.TargetRotation, dt, out var velocity, out var omega))
         {
             SetPose(j, b.TargetPosition, b.TargetRotation);
             j.Velocity = JVector.Zero;
             j.AngularVelocity = JVector.Zero;
             return;
         }
-        j.Velocity = (delta / dt).ToJ();
-        Quaternion turn = Quaternion.Normalize(b.TargetRotation * Quaternion.Conjugate(j.Orientation.ToQ()));
+        j.Velocity = velocity.ToJ();
+        j.AngularVelocity = omega.ToJ();
+    }
+
+    /// <summary>What <see cref="DriveKinematic"/> does for a parked body: the step's travel is worked
+    /// out the same way, and the body ends the step where the library would have taken it.</summary>
+    private static void DriveParked(PhysicsBody b, float dt)
+    {
+        b.Park();
+        if (!b.HasTarget)
+        {
+            b.ParkedVelocity = b.ParkedAngularVelocity = Vector3.Zero;
+            return;
+        }
+        b.HasTarget = false;
+        if (!Drive(b.ParkedPosition, b.ParkedRotation, b.TargetPosition, b.TargetRotation, dt, out var velocity, out var omega))
+            velocity = omega = Vector3.Zero;
+        if (JitterConvert.IsFinite(b.TargetPosition)) b.ParkedPosition = b.TargetPosition;
+        if (JitterConvert.IsFinite(b.TargetRotation)) b.ParkedRotation = Quaternion.Normalize(b.TargetRotation);
+        b.ParkedVelocity = velocity;
+        b.ParkedAngularVelocity = omega;
+    }
+
+    /// <summary>The velocities that take a body from one pose to another in <paramref name="dt"/>;
+    /// false when the distance is too far (or not a number) to travel, so the body is placed.</summary>
+    private static bool Drive(Vector3 from, Quaternion fromRotation, Vector3 to, Quaternion toRotation, float dt, out Vector3 velocity, out Vector3 omega)
+    {
+        Vector3 delta = to - from;
+        if (delta.Length() > TeleportDistance || !JitterConvert.IsFinite(delta))
+        {
+            velocity = omega = Vector3.Zero;
+            return false;
+        }
+        velocity = delta / dt;
+        Quaternion turn = Quaternion.Normalize(toRotation * Quaternion.Conjugate(fromRotation));
         if (turn.W < 0f) turn = Quaternion.Negate(turn);
         float angle = 2f * MathF.Acos(Math.Clamp(turn.W, -1f, 1f));
         float s = MathF.Sqrt(MathF.Max(0f, 1f - turn.W * turn.W));
-        Vector3 omega = angle > 1e-6f && s > 1e-9f ? new Vector3(turn.X, turn.Y, turn.Z) / s * (angle / dt) : Vector3.Zero;
-        j.AngularVelocity = omega.ToJ();
+        omega = angle > 1e-6f && s > 1e-9f ? new Vector3(turn.X, turn.Y, turn.Z) / s * (angle / dt) : Vector3.Zero;
+        return true;
     }
 
     /// <summary>The library works out each body's per-substep velocity change (gravity, as we never
@@ -199,8 +236,8 @@ internal sealed partial class PhysicsScene
             bool write = b.Dynamic ? b.J.IsActive || b.Teleported || b.Anchor.Version != b.SeenVersion : b.WriteBackKinematic;
             b.WriteBackKinematic = false;
             if (!write) continue;
-            Vector3 p = b.J.Position.ToV();
-            Quaternion q = b.J.Orientation.ToQ();
+            Vector3 p = b.Position;
+            Quaternion q = b.Rotation;
             if (!JitterConvert.IsFinite(p) || !JitterConvert.IsFinite(q)) continue;
             b.Anchor.SetPositionAndRotation(p, q);
             b.Written = true;

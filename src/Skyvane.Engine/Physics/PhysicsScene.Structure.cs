@@ -11,6 +11,9 @@ internal sealed partial class PhysicsScene
     {
         if (!_structureDirty || Disposed) return;
         _structureDirty = false;
+        // Joints are made from the library's poses: every parked body has its own back first (the
+        // next step parks again those that still may be).
+        foreach (var b in _writeOrder) b.Unpark();
 
         for (int i = _bodies.Count - 1; i >= 0; i--)
         {
@@ -100,8 +103,8 @@ internal sealed partial class PhysicsScene
             {
                 if (b.InWorld && b.Dynamic)
                 {
-                    b.Component.PendingVelocity = b.J.Velocity.ToV();
-                    b.Component.PendingAngularVelocity = b.J.AngularVelocity.ToV();
+                    b.Component.PendingVelocity = b.Velocity;
+                    b.Component.PendingAngularVelocity = b.AngularVelocity;
                 }
                 b.Component.Body = null;
             }
@@ -123,6 +126,10 @@ internal sealed partial class PhysicsScene
         if (b.NoCollide is { } others)
             foreach (var o in others) o.NoCollide?.Remove(b);
         b.NoCollide = null;
+        if (b.Joined is { } joined)
+            foreach (var o in joined) o.Joined?.Remove(b);
+        b.Joined = null;
+        b.Parked = false;
     }
 
     private void Attach(Collider c, PhysicsBody b)

@@ -128,7 +128,8 @@ public sealed class Rigidbody : Behaviour, IPhysicsPart
     {
         if (J is not { } j) return angular ? PendingAngularVelocity : PendingVelocity;
         if (!isKinematic && !j.IsActive) return Vector3.Zero;
-        return (angular ? j.AngularVelocity : j.Velocity).ToV();
+        var b = Body!;
+        return angular ? b.AngularVelocity : b.Velocity;
     }
 
     private void WriteVelocity(Vector3 value, bool angular)
@@ -148,14 +149,14 @@ public sealed class Rigidbody : Behaviour, IPhysicsPart
     /// <summary>The body's position in the physics world; setting it teleports body and transform.</summary>
     public Vector3 Position
     {
-        get => J is { } j ? j.Position.ToV() : Transform.Position;
+        get => Body is { InWorld: true } b ? b.Position : Transform.Position;
         set
         {
             if (!JitterConvert.IsFinite(value)) return;
             Transform.Position = value;
-            if (J is { } j && Body is { } b)
+            if (Body is { InWorld: true } b)
             {
-                j.Position = value.ToJ();
+                b.Place(value, null);
                 b.SeenVersion = PhysicsScene.Settle(Transform);
             }
         }
@@ -164,15 +165,15 @@ public sealed class Rigidbody : Behaviour, IPhysicsPart
     /// <summary>The body's rotation in the physics world; setting it turns body and transform at once.</summary>
     public Quaternion Rotation
     {
-        get => J is { } j ? j.Orientation.ToQ() : Transform.Rotation;
+        get => Body is { InWorld: true } b ? b.Rotation : Transform.Rotation;
         set
         {
             if (!JitterConvert.IsFinite(value)) return;
             var q = Quaternion.Normalize(value);
             Transform.Rotation = q;
-            if (J is { } j && Body is { } b)
+            if (Body is { InWorld: true } b)
             {
-                j.Orientation = q.ToJ();
+                b.Place(null, q);
                 b.SeenVersion = PhysicsScene.Settle(Transform);
             }
         }

@@ -27,6 +27,7 @@ internal static class BenchFights
             var enemy = EngineObject.Instantiate(template, map.Transform);
             enemy.Transform.Position = at;
             enemy.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+            enemy.GetComponent<EnemyController>()?.OnStartGame(); // sight on, as for the level's own when play began
         }
         // The blades come off, so the swings go on for the whole run instead of ending it.
         foreach (var attack in EngineObject.FindObjectsByType<EnemyAttack>()) EngineObject.Destroy(attack.GameObject);

@@ -37,6 +37,7 @@ public partial class EnemyController
             return;
         }
         isAlive = false;
+        SwitchOffTriggers();
         VibrationController.VibrateShort();
         CameraShake.Instance.shakeDuration = GameData.TimeCameraShake;
         if (IsAlive(rig)) rig.UseGravity = true;
@@ -67,6 +68,23 @@ public partial class EnemyController
     {
         if (IsAlive(animController)) animController.PlayAnimDie();
         if (GetComponent<CapsuleCollider>() is { } capsule) capsule.Height = DeadCapsuleHeight;
+    }
+
+    /// <summary>The dead see nothing and their blades hurt nobody: the sight volume and the attack
+    /// volumes still in the enemy's hands go off, so the physics stops testing them. A weapon
+    /// already thrown keeps its own.</summary>
+    private void SwitchOffTriggers()
+    {
+        if (IsAlive(seeCollider)) seeCollider.SetActive(false);
+        foreach (var attack in _attacks)
+            if (IsAlive(attack) && IsAlive(attack.mCollider) && Holds(attack.Transform)) attack.mCollider.Enabled = false;
+    }
+
+    private bool Holds(Transform t)
+    {
+        for (Transform? p = t; p is not null; p = p.Parent)
+            if (ReferenceEquals(p, Transform)) return true;
+        return false;
     }
 
     /// <summary>A carried barrel is gone.</summary>

@@ -44,6 +44,8 @@ public partial class EnemyController : Behaviour
     protected Rigidbody? rig;
     protected float countDelayFail;
     protected float distanceSee = 5f;
+    /// <summary>The attack volumes the enemy was made with (its blade), found once.</summary>
+    private EnemyAttack[] _attacks = [];
 
     // Read-only views for the scene dump and the tests.
     /// <summary>0 not engaged, 1 hero seen and first attack pending, 2 attacking at intervals.</summary>
@@ -92,6 +94,7 @@ public partial class EnemyController : Behaviour
         var p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, p.Y, PlayPlaneZ);
         if (IsAlive(seeCollider)) seeCollider.SetActive(false);
+        _attacks = GetComponentsInChildren<EnemyAttack>(true);
     }
 
     /// <summary>The sight volume's reach: the depth of its box, else the radius of its sphere.</summary>
@@ -103,9 +106,10 @@ public partial class EnemyController : Behaviour
         return 0f;
     }
 
-    /// <summary>Called by the level root when play begins and after each revive: the sight goes on.</summary>
+    /// <summary>Called by the level root when play begins and after each revive: the sight of the
+    /// living goes on.</summary>
     public virtual void OnStartGame()
     {
-        if (IsAlive(seeCollider)) seeCollider.SetActive(true);
+        if (isAlive && IsAlive(seeCollider)) seeCollider.SetActive(true);
     }
 }

@@ -217,6 +217,47 @@ public sealed class EnemySightTests : IDisposable
     }
 
     [Fact]
+    public void TheDeadStopSeeingAndTheirBladeGoesOffEvenAfterARevive()
+    {
+        var enemy = _rig.Enemy<EnemyController>(-4f, setUp: root =>
+        {
+            var blade = GameObject.Create("Blade", root.Transform);
+            var box = blade.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            blade.AddComponent<EnemyAttack>().mCollider = box;
+        });
+        var thrown = enemy.GetComponentInChildren<EnemyAttack>()!;
+        _rig.Enemy(6f);
+        _rig.StartPlay();
+        Assert.True(enemy.seeCollider!.ActiveSelf);
+
+        enemy.OnHit(Vector3.UnitX, false);
+        Assert.False(enemy.seeCollider.ActiveSelf);
+        Assert.False(thrown.mCollider!.Enabled);
+
+        _rig.Map.OnStartGame(); // a revive wakes the level's enemies again
+        GameLoop.Seconds(Skyvane.View.MapView.WAKE_DELAY + 0.05f);
+        Assert.False(enemy.seeCollider.ActiveSelf);
+    }
+
+    [Fact]
+    public void AWeaponAlreadyThrownKeepsItsVolumeWhenItsOwnerDies()
+    {
+        var enemy = _rig.Enemy<EnemyController>(-4f, setUp: root =>
+        {
+            var weapon = GameObject.Create("Weapon", root.Transform);
+            var box = weapon.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            weapon.AddComponent<EnemyAttack>().mCollider = box;
+        });
+        var weapon = enemy.GetComponentInChildren<EnemyAttack>()!;
+        _rig.Enemy(6f);
+        weapon.Transform.SetParent(null, true); // in flight
+        enemy.OnHit(Vector3.UnitX, false);
+        Assert.True(weapon.mCollider!.Enabled);
+    }
+
+    [Fact]
     public void TheDeadAndTheHerolessHitNobody()
     {
         var enemy = _rig.Enemy(-4f);

@@ -138,6 +138,10 @@ public static class Physics
             if (c.Owner is not null) into.Add(c.Describe());
     }
 
+    /// <summary>Trigger overlap tests the running world has made, and answers it reused because
+    /// neither body had moved since (for the tests and the benchmark).</summary>
+    public static (int Tested, int Reused) TriggerOverlapCounts => (Scene.OverlapTests, Scene.OverlapsReused);
+
     /// <summary>Steps the running world has taken, and the time they took (for the benchmark).</summary>
     public static (int Steps, TimeSpan Time) StepTotals
     {

@@ -71,6 +71,7 @@ internal sealed partial class PhysicsBody
     /// <summary>Places the body (the kept pose while parked, which then stands still).</summary>
     public void Place(Vector3? position, Quaternion? rotation)
     {
+        MovedStep = Scene.StepCount + 1; // whether or not the library wakes it, it moved
         if (Parked)
         {
             if (position is { } p) ParkedPosition = p;

@@ -28,6 +28,8 @@ internal sealed partial class PhysicsBody
     public bool LocksZ;
     public bool DetectCollisions = true;
     public int SeenVersion;
+    /// <summary>The last step in which the body moved or got new shapes (see the trigger cache).</summary>
+    public int MovedStep = int.MaxValue;
     public int Depth;
     public Vector3 PreStepVelocity;
     /// <summary>Bodies joined to this one whose colliders must not touch it.</summary>

@@ -174,9 +174,7 @@ internal sealed partial class PhysicsScene
                     if (ReferenceEquals(other, t) || !other.Live || other.Owner is not { } ob || ReferenceEquals(ob, tb)) continue;
                     if (other.CachedTrigger && other.Id < t.Id) continue; // that trigger lists the pair
                     if (!MayTouch(t, tb, other, ob)) continue;
-                    JQuaternion qa = tb.J.Orientation, qb = ob.J.Orientation;
-                    JVector pa = tb.J.Position, pb = ob.J.Position;
-                    if (!NarrowPhase.Overlap(in shape, in otherShape, in qa, in qb, in pa, in pb)) continue;
+                    if (!Overlap(shape, tb, otherShape, ob)) continue;
                     bool swap = t.Id > other.Id;
                     var pair = new Pair { A = swap ? other : t, B = swap ? t : other, Active = true };
                     Complete(ref pair);
@@ -184,6 +182,7 @@ internal sealed partial class PhysicsScene
                 }
             }
         }
+        ForgetStaleOverlaps();
         SortByKey(_triggersNow);
         MergeDuplicates(_triggersNow);
     }

@@ -36,6 +36,7 @@ internal sealed partial class PhysicsScene
         Jitter.Step(dt, false);
         WriteBack();
         StepCount++;
+        NoteMovedBodies();
         CollectTriggers();
         CollectCollisions();
         ReportContacts();
@@ -62,6 +63,7 @@ internal sealed partial class PhysicsScene
             {
                 if (!NearlySame(t.LossyScale, c.Placement.Scale)) b.ShapesDirty = _shapesDirty = true;
                 SetPose(b.J, t.Position, t.Rotation);
+                b.MovedStep = StepCount + 1; // the step under way
             }
             else if (!ReferenceEquals(t, b.Anchor) && !ReferenceEquals(FindRigidbody(t), b.Component))
             {

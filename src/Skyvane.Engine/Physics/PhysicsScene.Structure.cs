@@ -165,6 +165,7 @@ internal sealed partial class PhysicsScene
     private void Rebuild(PhysicsBody b)
     {
         b.ShapesDirty = false;
+        b.MovedStep = StepCount + 1; // new shapes: answers about the old ones do not hold
         foreach (var s in b.AddedShapes) _byShapeId.Remove(s.ShapeId);
         b.AddedShapes.Clear();
         // One by one: the library's clear-all makes a copy of the list on every call.

@@ -24,7 +24,7 @@ public sealed class ThrowWeapon : Behaviour
     private Vector3 _target;
     private bool _explodes;
     private Action? _arrive;
-    private static readonly int EnemyMask = LayerMask.GetMask("Enemy");
+    private Func<PlayerController?>? _hero;
 
     /// <summary>Where the flight now under way ends.</summary>
     public Vector3 Target => _target;
@@ -86,40 +86,16 @@ public sealed class ThrowWeapon : Behaviour
 
     /// <summary>A living enemy on one of the rays ahead slows time for the strike; once none is
     /// there any more, time runs again unless the hero keeps it slowed.</summary>
-    private void LookAhead()
-    {
-        var along = Utils.MyUtils.Normalized(dir, Vector3.Zero);
-        if (along != Vector3.Zero)
-        {
-            foreach (var point in checkPoint)
-            {
-                if (!IsAlive(point)) continue;
-                if (!Physics.Raycast(point.Transform.Position, along, out var hit, GameData.DistanCheckAttackEnemy, EnemyMask)) continue;
-                if (!hit.Transform.CompareTag("Enemy") || hit.Transform.GetComponent<EnemyController>() is not { isAlive: true } enemy) continue;
-                SetTimeScale(GameData.SlowKillEnemyFactor);
-                enemyAboutAttack = enemy.GameObject;
-                return;
-            }
-        }
-        LetTimeRun();
-    }
+    private void LookAhead() => EnemyLookAhead.Watch(checkPoint, dir, ref enemyAboutAttack, _hero ??= Hero);
 
-    private void LetTimeRun()
-    {
-        if (enemyAboutAttack is null) return;
-        if (!HeroKeepsTimeSlowed()) SetTimeScale(1);
-        enemyAboutAttack = null;
-    }
+    private void LetTimeRun() => EnemyLookAhead.LetTimeRun(ref enemyAboutAttack, _hero ??= Hero);
 
-    /// <summary>Whether the hero (the one the thrower saw, else the level's) keeps time slowed; asked
-    /// without making a hero or a level root where there is none (the level may be going).</summary>
-    private bool HeroKeepsTimeSlowed()
-    {
-        var hero = IsAlive(enemyAttack) && IsAlive(enemyAttack.enemy) && IsAlive(enemyAttack.enemy.player)
+    /// <summary>The hero the thrower saw, else the level's; found without making a hero or a level
+    /// root where there is none (the level may be going).</summary>
+    private PlayerController? Hero() =>
+        IsAlive(enemyAttack) && IsAlive(enemyAttack.enemy) && IsAlive(enemyAttack.enemy.player)
             ? enemyAttack.enemy.player
             : FindFirstObjectByType<PlayerController>();
-        return IsAlive(hero) && hero.CheckIsSlowMotion();
-    }
 
     /// <summary>Back in the pool (or gone with the level): no flight, no spin, no look-out, and no
     /// slow motion left behind for an enemy it no longer heads for.</summary>

@@ -26,20 +26,15 @@ public partial class PlayerAnimationConrtoller
 
     private static void SetPull(GameObject target) => target.GetComponent<EnemyController>()?.SetPull();
 
-    /// <summary>A pulled box loses its tutorial hint (the box's own DeActiveTutorial).</summary>
+    /// <summary>A pulled box loses its tutorial hint.</summary>
     private static void DeActiveTutorial(GameObject target)
     {
-        if (target.CompareTag(Tags.Box))
-            NotBuiltYet.Say("BoxView.DeActiveTutorial", $"the box \"{target.Name}\" losing its tutorial hint");
+        if (target.CompareTag(Tags.Box)) target.GetComponent<BoxView>()?.DeActiveTutorial();
     }
 
-    /// <summary>Whether a pulled box still shows its tutorial hint (then it is kicked on arrival).</summary>
-    private static bool CheckTutorial(GameObject target)
-    {
-        if (target.CompareTag(Tags.Box))
-            NotBuiltYet.Say("BoxView.CheckTutorial", $"the box \"{target.Name}\" telling whether it shows a tutorial hint");
-        return false;
-    }
+    /// <summary>Whether a pulled box carries a tutorial hint (then it is kicked on arrival).</summary>
+    private static bool CheckTutorial(GameObject target) =>
+        target.CompareTag(Tags.Box) && target.GetComponent<BoxView>() is { } box && box.CheckTutorial();
 
     private static void PlaySound(string name) => SoundManager.Instance.PlaySoundByName(name);
 }

@@ -132,8 +132,7 @@ public partial class PlayerController
     }
 
     /// <summary>A touched box becomes an armed projectile (the box's own OnPull).</summary>
-    private static void PullBox(GameObject box) =>
-        NotBuiltYet.Say("BoxView.OnPull", $"the box \"{box.Name}\" turning into an armed projectile");
+    private static void PullBox(GameObject box) => box.GetComponent<BoxView>()?.OnPull();
 
     /// <summary>A carried barrel breaks (the barrel's own OnHit).</summary>
     private static void HitBarrel(GameObject barrel) => barrel.GetComponent<EnemyBarriel>()?.OnHit();

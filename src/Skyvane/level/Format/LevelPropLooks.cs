@@ -10,10 +10,6 @@ internal static class LevelPropLooks
     {
         switch (t.Kind.Name)
         {
-            case "box":
-                node.Shape("Crate", PrimitiveShape.Box, new(0, 0.5f, 0), new(0.96f, 0.96f, 0.96f), "#B07A3E");
-                if (t.Flag("tutorial")) node.Shape("Hint", PrimitiveShape.Sphere, new(0, 1.4f, 0), new(0.4f, 0.4f, 0.4f), "#FFFFFF");
-                break;
             case "weight":
                 node.Shape("Load", PrimitiveShape.Box, new(0, 0.5f, 0), new(0.9f, 0.9f, 0.9f), "#555B66");
                 float rope = t.RopeRows + 0.1f; // from the top of the load to the rock above

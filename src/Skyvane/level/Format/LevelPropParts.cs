@@ -21,7 +21,7 @@ internal static class LevelPropParts
     private static readonly string[] StoneColors = ["#9A948A", "#8A847B", "#A8A297", "#7F7A72"];
     private const float BarsWidth = 0.35f, BarsDepth = 1.6f;
 
-    public static bool Builds(string kind) => kind is "rock" or "gate" or "switch";
+    public static bool Builds(string kind) => kind is "rock" or "gate" or "switch" or "box";
 
     public static void Add(PrefabNode node, PlacedThing t)
     {
@@ -30,6 +30,7 @@ internal static class LevelPropParts
             case "rock": Rock(node, t.Whole("width"), t.Whole("height")); break;
             case "gate": Gate(node, t.Whole("height")); break;
             case "switch": Switch(node, t); break;
+            case "box": LevelBoxParts.Add(node, t); break;
         }
     }
 

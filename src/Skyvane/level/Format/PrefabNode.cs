@@ -16,7 +16,7 @@ internal sealed class PrefabNode(string name)
     public string? Prefab;
     /// <summary>Changes to what the prefab copy already has (the asset format's "overrides").</summary>
     public JsonObject? Overrides;
-    private readonly List<(string Type, JsonObject Fields)> _components = new();
+    private readonly List<(string Type, JsonObject Fields, bool Enabled)> _components = new();
     public readonly List<PrefabNode> Children = new();
 
     public PrefabNode At(Vector3 position)
@@ -26,9 +26,9 @@ internal sealed class PrefabNode(string name)
     }
 
     /// <summary>Adds a component of type <typeparamref name="T"/>, named in full in the file.</summary>
-    public PrefabNode With<T>(JsonObject? fields = null) where T : Component
+    public PrefabNode With<T>(JsonObject? fields = null, bool enabled = true) where T : Component
     {
-        _components.Add((typeof(T).FullName!, fields ?? new JsonObject()));
+        _components.Add((typeof(T).FullName!, fields ?? new JsonObject(), enabled));
         return this;
     }
 
@@ -69,7 +69,13 @@ internal sealed class PrefabNode(string name)
         if (_components.Count > 0)
         {
             var list = new JsonArray();
-            foreach (var (type, fields) in _components) list.Add(new JsonObject { ["type"] = type, ["fields"] = fields });
+            foreach (var (type, fields, enabled) in _components)
+            {
+                var component = new JsonObject { ["type"] = type };
+                if (!enabled) component["enabled"] = false;
+                component["fields"] = fields;
+                list.Add(component);
+            }
             o["components"] = list;
         }
         if (Overrides is not null) o["overrides"] = Overrides.DeepClone();

@@ -32,15 +32,6 @@ internal static class LevelPropLooks
                 bolt.Active = t.Text("start") == "on";
                 break;
             }
-            case "spikes":
-            {
-                bool floor = t.Text("on") == "floor";
-                float y = floor ? 0.18f : 0.82f;
-                for (int i = 0; i < t.Whole("length"); i++)
-                    for (int k = 0; k < 3; k++)
-                        node.Shape($"Spike {i * 3 + k + 1}", PrimitiveShape.Box, new(i - 0.33f + k * 0.33f, y, 0), new(0.24f, 0.24f, 0.8f), "#D0D4DA", new(0, 0, 45));
-                break;
-            }
         }
     }
 }

@@ -1,0 +1,41 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Skyvane.Engine;
+using Skyvane.View;
+
+namespace Skyvane;
+
+/// <summary>
+/// The traps, built from the bottom centre of their first cell: a row of spikes on the floor (or
+/// the ceiling) with one trigger along all of them that hurts the hero and kills enemies.
+/// </summary>
+internal static class LevelTrapParts
+{
+    private const float SpikeReach = 0.45f, Depth = 1.6f;
+
+    public static bool Builds(string kind) => kind is "spikes";
+
+    public static void Add(PrefabNode node, PlacedThing t)
+    {
+        switch (t.Kind.Name)
+        {
+            case "spikes": Spikes(node, t.Whole("length"), t.Text("on") == "floor"); break;
+        }
+    }
+
+    private static void Spikes(PrefabNode node, int length, bool floor)
+    {
+        node.Layer = "Ignore Raycast";
+        node.With<SpikeView>();
+        node.With<BoxCollider>(new JsonObject
+        {
+            ["isTrigger"] = true,
+            ["size"] = PrefabNode.V(new(length - 0.1f, SpikeReach, Depth)),
+            ["center"] = PrefabNode.V(new((length - 1) * 0.5f, floor ? SpikeReach / 2 : 1 - SpikeReach / 2, 0)),
+        });
+        float y = floor ? 0.18f : 0.82f;
+        for (int i = 0; i < length; i++)
+            for (int k = 0; k < 3; k++)
+                node.Shape($"Spike {i * 3 + k + 1}", PrimitiveShape.Box, new(i - 0.33f + k * 0.33f, y, 0), new(0.24f, 0.24f, 0.8f), "#D0D4DA", new(0, 0, 45));
+    }
+}

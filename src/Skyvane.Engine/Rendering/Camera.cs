@@ -70,6 +70,31 @@ public sealed class Camera : Behaviour
         return new Vector3((ndcX + 1f) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, depth);
     }
 
+    /// <summary>The six planes of the view frustum in world space (left, right, bottom, top, near,
+    /// far), each facing inwards: a point is inside when its signed distance
+    /// (<see cref="Plane.DotCoordinate"/>) to every one is 0 or more.</summary>
+    public void GetFrustumPlanes(Span<Plane> planes)
+    {
+        if (planes.Length < 6) throw new ArgumentException("a frustum has six planes", nameof(planes));
+        float hy = MathF.Tan(ClampedFieldOfView * MathF.PI / 360f), hx = hy * Aspect;
+        var (near, far) = ClipRange;
+        var rotation = Transform.Rotation;
+        var at = Transform.Position;
+        planes[0] = WorldPlane(new Vector3(1, 0, hx), 0, rotation, at);
+        planes[1] = WorldPlane(new Vector3(-1, 0, hx), 0, rotation, at);
+        planes[2] = WorldPlane(new Vector3(0, 1, hy), 0, rotation, at);
+        planes[3] = WorldPlane(new Vector3(0, -1, hy), 0, rotation, at);
+        planes[4] = WorldPlane(Vector3.UnitZ, -near, rotation, at);
+        planes[5] = WorldPlane(-Vector3.UnitZ, far, rotation, at);
+    }
+
+    private static Plane WorldPlane(Vector3 localNormal, float localD, Quaternion rotation, Vector3 at)
+    {
+        float length = localNormal.Length();
+        var normal = Vector3.Transform(localNormal / length, rotation);
+        return new Plane(normal, localD / length - Vector3.Dot(normal, at));
+    }
+
     protected internal override void OnEnable() => RenderRegistry.Current.Add(this);
 
     protected internal override void OnDisable() => RenderRegistry.Current.Remove(this);

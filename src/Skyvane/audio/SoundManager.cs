@@ -16,16 +16,25 @@ public class SoundManager : Singleton<SoundManager>
     /// <summary>Plays the clip "Sounds/" + <paramref name="soundName"/> on the first free player,
     /// after <paramref name="delayTime"/> seconds when that is above 0. Returns the clip's length, or
     /// 0 when nothing plays (sound switched off, every player busy, no such clip).</summary>
-    public float Play(string soundName, bool isLoop, float clipVolume, float delayTime)
+    public float Play(string soundName, bool isLoop, float clipVolume, float delayTime) =>
+        Start(soundName, isLoop, clipVolume, delayTime, out float length) is null ? 0f : length;
+
+    /// <summary>Plays <paramref name="soundName"/> as a loop and hands back the player, so that its
+    /// owner can stop its own loop (others of the same name play on); null when nothing plays.</summary>
+    public PlayingSound? PlayLoop(string soundName) => Start(soundName, true, 1f, -1f, out _);
+
+    private PlayingSound? Start(string soundName, bool isLoop, float clipVolume, float delayTime, out float length)
     {
-        if (Data.GetSoundStatus() != 1) return 0f;
+        length = 0f;
+        if (Data.GetSoundStatus() != 1) return null;
         var player = FreePlayer();
-        if (player is null) return 0f;
+        if (player is null) return null;
         var clip = Resources.Load<AudioClip>(ClipPath(soundName));
-        if (clip is null) return 0f;
+        if (clip is null) return null;
         player.GameObject.Name = soundName;
         player.Init(soundName, clip, isLoop, clipVolume, delayTime);
-        return clip.Length;
+        length = clip.Length;
+        return player;
     }
 
     /// <summary>"Sounds/" + the name, put together once per name.</summary>

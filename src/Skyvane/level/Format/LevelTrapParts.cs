@@ -8,13 +8,14 @@ namespace Skyvane;
 /// <summary>
 /// The traps, built from the bottom centre of their first cell: a row of spikes on the floor (or
 /// the ceiling) with one trigger along all of them that hurts the hero and kills enemies, and a
-/// lightning trap between two emitters whose bolt, while it shows, hurts like spikes.
+/// lightning trap between two emitters whose bolt, while it shows, hurts like spikes, and a weight
+/// on a rope up to the rock above (a hanging trigger, a solid box for its fall, a rope trigger).
 /// </summary>
 internal static class LevelTrapParts
 {
     private const float SpikeReach = 0.45f, Depth = 1.6f;
 
-    public static bool Builds(string kind) => kind is "spikes" or "lightning";
+    public static bool Builds(string kind) => kind is "spikes" or "lightning" or "weight";
 
     public static void Add(PrefabNode node, PlacedThing t)
     {
@@ -22,6 +23,7 @@ internal static class LevelTrapParts
         {
             case "spikes": Spikes(node, t.Whole("length"), t.Text("on") == "floor"); break;
             case "lightning": Lightning(node, t); break;
+            case "weight": Weight(node, t); break;
         }
     }
 
@@ -59,5 +61,21 @@ internal static class LevelTrapParts
         lighting.With<SpikeView>();
         var reach = up ? new Vector3(0.4f, n - 0.3f, Depth) : new Vector3(n - 0.3f, 0.4f, Depth);
         lighting.With<BoxCollider>(new JsonObject { ["isTrigger"] = true, ["size"] = PrefabNode.V(reach) });
+    }
+
+    private static void Weight(PrefabNode node, PlacedThing t)
+    {
+        string load = LevelThingWriter.KeyId(t.Key) + "_load";
+        var weight = node.Add(new PrefabNode("Load") { Id = load, Layer = "Ignore Raycast", Position = new(0, 0.5f, 0) });
+        weight.With<Rigidbody>(new JsonObject { ["mass"] = 5f, ["isKinematic"] = true, ["useGravity"] = false, ["constraints"] = "FreezeRotation, FreezePositionZ" });
+        weight.With<SphereCollider>(new JsonObject { ["isTrigger"] = true, ["radius"] = 0.55f });
+        weight.With<BoxCollider>(new JsonObject { ["size"] = PrefabNode.V(new(0.9f, 0.9f, 0.9f)) }, enabled: false);
+        weight.With<Controller.WeightView>(new JsonObject { ["collider"] = PrefabNode.Ref(load) });
+        weight.Shape("Block", PrimitiveShape.Box, Vector3.Zero, new(0.9f, 0.9f, 0.9f), "#555B66");
+        float length = t.RopeRows + 0.1f; // from the top of the load to the rock above
+        var rope = node.Add(new PrefabNode("Rope") { Layer = "Ignore Raycast", Position = new(0, 0.95f + length * 0.5f, 0) });
+        rope.With<BoxCollider>(new JsonObject { ["isTrigger"] = true, ["size"] = PrefabNode.V(new(0.3f, length, Depth)) });
+        rope.With<Controller.RopeWeightView>(new JsonObject { ["weight"] = PrefabNode.Ref(load) });
+        rope.Shape("Cord", PrimitiveShape.Cylinder, Vector3.Zero, new(0.08f, length, 0.08f), "#D8C8A0");
     }
 }

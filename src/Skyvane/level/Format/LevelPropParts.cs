@@ -10,7 +10,8 @@ namespace Skyvane;
 /// The working props the hero's web acts on, built from the bottom centre of their letter's cell:
 /// a breakable rock (one solid block per cell, each holding eight stones that fly apart), a gate
 /// (bars drawn up and let down by its animator, a volume that notices the hero standing in it)
-/// and a gate switch (a lever only the hero's aim sees, linked to its gates).
+/// a gate switch (a lever only the hero's aim sees, linked to its gates) and a log stack (one
+/// trigger log over another, each its own free body without gravity until the stack is struck).
 /// </summary>
 internal static class LevelPropParts
 {
@@ -21,7 +22,7 @@ internal static class LevelPropParts
     private static readonly string[] StoneColors = ["#9A948A", "#8A847B", "#A8A297", "#7F7A72"];
     private const float BarsWidth = 0.35f, BarsDepth = 1.6f;
 
-    public static bool Builds(string kind) => kind is "rock" or "gate" or "switch" or "box";
+    public static bool Builds(string kind) => kind is "rock" or "gate" or "switch" or "box" or "log";
 
     public static void Add(PrefabNode node, PlacedThing t)
     {
@@ -31,6 +32,7 @@ internal static class LevelPropParts
             case "gate": Gate(node, t.Whole("height")); break;
             case "switch": Switch(node, t); break;
             case "box": LevelBoxParts.Add(node, t); break;
+            case "log": Logs(node, t.Whole("count")); break;
         }
     }
 
@@ -100,4 +102,16 @@ internal static class LevelPropParts
         handle.Shape("Knob", PrimitiveShape.Sphere, new(0, 0.62f, 0), new(0.22f, 0.22f, 0.22f), "#E05030");
     }
 
+    private static void Logs(PrefabNode node, int count)
+    {
+        node.With<WoodLogController>();
+        for (int i = 0; i < count; i++)
+        {
+            var log = node.Add(new PrefabNode($"Log {i + 1}") { Layer = "Ignore Raycast", Position = new(0, i + 0.5f, 0) });
+            log.With<Rigidbody>(new JsonObject { ["useGravity"] = false, ["constraints"] = "FreezePositionZ" });
+            log.With<BoxCollider>(new JsonObject { ["isTrigger"] = true, ["size"] = PrefabNode.V(new(0.95f, 0.95f, 1.8f)) });
+            log.With<WoodLogView>();
+            log.Shape("Wood", PrimitiveShape.Cylinder, Vector3.Zero, new(0.95f, 1.8f, 0.95f), "#8B5A2B", new(90, 0, 0));
+        }
+    }
 }

@@ -59,8 +59,7 @@ internal static class LevelThingWriter
                 return node;
             default:
                 if (LevelPropParts.Builds(t.Kind.Name)) LevelPropParts.Add(node, t);
-                else if (LevelTrapParts.Builds(t.Kind.Name)) LevelTrapParts.Add(node, t);
-                else LevelPropLooks.Add(node, t);
+                else LevelTrapParts.Add(node, t);
                 return node;
         }
     }

@@ -15,8 +15,6 @@ internal static class LevelTrapParts
 {
     private const float SpikeReach = 0.45f, Depth = 1.6f;
 
-    public static bool Builds(string kind) => kind is "spikes" or "lightning" or "weight";
-
     public static void Add(PrefabNode node, PlacedThing t)
     {
         switch (t.Kind.Name)

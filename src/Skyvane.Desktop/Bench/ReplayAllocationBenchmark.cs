@@ -5,15 +5,16 @@ namespace Skyvane.Desktop;
 /// <summary>
 /// What scripted play allocates once warmed up: every documented level run (docs/levels: the
 /// designed levels won, level 1 lost and revived, level 2's fall) played headless as the command
-/// line plays it, all of them once to warm up, then all again measured frame by frame. Frames in
-/// which a scene loads (building a scene's objects allocates by nature) are counted apart; every
-/// other frame (play, kills, the win and fail screens, the home screen) should allocate nothing.
+/// line plays it, all of them once to warm up, then all again measured frame by frame. The frames in
+/// which a scene loads and the one after it, in which the level scene makes its level (building
+/// objects allocates by nature), are counted apart; every other frame (play, kills, the win and fail
+/// screens, the home screen) should allocate nothing.
 /// </summary>
 public sealed class ReplayAllocationBenchmark : IBenchmark
 {
     /// <summary>Game seconds a run goes on after its script's last event.</summary>
     public const double AfterScript = 3;
-    private const int WorstShown = 5;
+    private const int WorstShown = 8;
 
     public string Name => "replay-allocations";
 
@@ -26,10 +27,10 @@ public sealed class ReplayAllocationBenchmark : IBenchmark
         foreach (var run in runs) Play(run, tally);
 
         string what = $"{runs.Length} documented level runs replayed headless after a warm-up pass, {tally.Frames} frames";
-        report.Add($"allocated per frame, {what}, frames loading a scene left out ({tally.LoadFrames} of them)",
+        report.Add($"allocated per frame, {what}, the frames loading a scene and making its level left out ({tally.LoadFrames} of them)",
             tally.Bytes / (double)Math.Max(1, tally.Frames - tally.LoadFrames), "bytes");
-        report.Add($"frames that allocate, {what}, frames loading a scene left out", tally.AllocatingFrames, "frames");
-        report.Note($"replay-allocations: the frames loading a scene allocated {tally.LoadBytes / Math.Max(1, tally.LoadFrames):0} bytes each on average");
+        report.Add($"frames that allocate, {what}, the frames loading a scene and making its level left out", tally.AllocatingFrames, "frames");
+        report.Note($"replay-allocations: the frames loading a scene or making its level allocated {tally.LoadBytes / Math.Max(1, tally.LoadFrames):0} bytes each on average");
         foreach (var (run, frame, bytes) in tally.Worst.OrderByDescending(w => w.Bytes).Take(WorstShown))
             report.Note($"replay-allocations: {Path.GetFileName(run)} frame {frame} ({frame / (double)HeadlessHost.FramesPerSecond:0.00} s) allocated {bytes} bytes");
     }
@@ -51,9 +52,9 @@ public sealed class ReplayAllocationBenchmark : IBenchmark
         var bytes = new long[frames + 1];
         var loaded = new bool[frames + 1];
         int current = 0;
-        bool loading = false;
+        int loading = 0;
         long last = 0;
-        Action<Scene> onLoad = _ => loading = true;
+        Action<Scene> onLoad = _ => loading = 2; // this frame and the next, which makes the level
         using (var session = GameSession.Open(options))
         {
             var host = new HeadlessHost(session, options)
@@ -65,9 +66,9 @@ public sealed class ReplayAllocationBenchmark : IBenchmark
                     if (frame > 1 && frame < bytes.Length)
                     {
                         bytes[frame] = now - last;
-                        loaded[frame] = loading;
+                        loaded[frame] = loading > 0;
                     }
-                    loading = false;
+                    if (loading > 0) loading--;
                     last = now;
                     current = frame;
                 },

@@ -98,6 +98,13 @@ public sealed class ParticleBurst : Behaviour
         if (clear) _alive = 0;
     }
 
+    /// <summary>The particle buffer is made with the effect, so its first burst (a pooled effect
+    /// taken at a kill) makes nothing.</summary>
+    protected internal override void Awake()
+    {
+        if (_particles.Length < Count) _particles = new Particle[Math.Max(0, Count)];
+    }
+
     protected internal override void OnEnable()
     {
         RenderRegistry.Current.Add(this);

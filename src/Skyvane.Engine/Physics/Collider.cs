@@ -11,7 +11,7 @@ namespace Skyvane.Engine;
 /// not take part. A trigger reports overlaps (<c>OnTriggerEnter</c>...) instead of colliding; a
 /// trigger pair needs at least one rigid body.
 /// </summary>
-public abstract class Collider : Behaviour, IPhysicsPart
+public abstract partial class Collider : Behaviour, IPhysicsPart
 {
     [SerializeField] private bool isTrigger;
 
@@ -70,7 +70,11 @@ public abstract class Collider : Behaviour, IPhysicsPart
 
     /// <summary>Tells the physics world that the shape's settings changed; it is rebuilt before the
     /// next step or query.</summary>
-    protected void ShapeChanged() => Scene?.OnColliderShapeChanged(this);
+    protected void ShapeChanged()
+    {
+        ForgetReadyShapes();
+        Scene?.OnColliderShapeChanged(this);
+    }
 
     /// <summary>Stores a shape setting and rebuilds the shape when it changed.</summary>
     protected void SetShape<T>(ref T field, T value) where T : IEquatable<T>

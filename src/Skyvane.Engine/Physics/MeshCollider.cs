@@ -16,6 +16,9 @@ public sealed class MeshCollider : Collider
     [SerializeField] private bool convex = true;
     private bool _warned;
 
+    /// <summary>A dynamic body gets the mesh's hull, any other its triangles.</summary>
+    internal override bool ShapesDependOnMotion => true;
+
     public IReadOnlyList<Vector3> Points
     {
         get => points;

@@ -178,11 +178,18 @@ internal sealed partial class PhysicsScene
             c.CachedTrigger = c.IsTrigger;
             c.CachedLayer = c.GameObject.Layer;
             c.SeenVersion = Settle(c.Transform);
-            try { c.BuildShapes(c.Placement, b.Dynamic, c.Shapes); }
-            catch (Exception e)
+            if (!c.TakeReadyShapes(b.Dynamic))
             {
-                Log.Exception(e, $"building the collider of {c.GameObject.Name}");
-                c.Shapes.Clear();
+                try
+                {
+                    c.BuildShapes(c.Placement, b.Dynamic, c.Shapes);
+                    c.KeepReadyShapes(b.Dynamic);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"building the collider of {c.GameObject.Name}");
+                    c.Shapes.Clear();
+                }
             }
             foreach (var s in c.Shapes)
             {
@@ -195,14 +202,17 @@ internal sealed partial class PhysicsScene
     }
 
     /// <summary>Where a collider sits in its body's frame, from the transforms as they are now.</summary>
-    private static ShapePlacement PlacementOf(Collider c, PhysicsBody b)
+    private static ShapePlacement PlacementOf(Collider c, PhysicsBody b) => PlacementFor(c, b.Anchor);
+
+    /// <summary>Where a collider sits in the frame of a body anchored at <paramref name="anchor"/>.</summary>
+    internal static ShapePlacement PlacementFor(Collider c, Transform anchor)
     {
         var t = c.Transform;
         Vector3 scale = t.LossyScale;
-        if (ReferenceEquals(t, b.Anchor)) return new ShapePlacement(Vector3.Zero, Quaternion.Identity, scale);
-        var inverse = Quaternion.Inverse(b.Anchor.Rotation);
+        if (ReferenceEquals(t, anchor)) return new ShapePlacement(Vector3.Zero, Quaternion.Identity, scale);
+        var inverse = Quaternion.Inverse(anchor.Rotation);
         return new ShapePlacement(
-            Vector3.Transform(t.Position - b.Anchor.Position, inverse),
+            Vector3.Transform(t.Position - anchor.Position, inverse),
             Quaternion.Normalize(inverse * t.Rotation),
             scale);
     }

@@ -4,7 +4,8 @@ using Skyvane.Engine;
 
 /// <summary>
 /// A character's physical bones: inert (kinematic, colliders off, kept in the play plane) while the
-/// animation moves them; on death the animation stops and every bone is thrown, once, for good.
+/// animation moves them; on death the animation stops and every bone is thrown, once, for good. The
+/// bones' physics shapes are made with the character, so its death makes none.
 /// </summary>
 [ExecutionOrder(-100)]
 public sealed class RagdollView : Behaviour
@@ -24,6 +25,8 @@ public sealed class RagdollView : Behaviour
         foreach (var body in rigidbodies) body.Constraints |= RigidbodyConstraints.FreezePositionZ;
         SetCollidersEnabled(false);
         SetRigidbodiesKinematic(true);
+        foreach (var collider in colliders)
+            if (IsAlive(collider) && collider is not BoxCollider) collider.PrepareShapes();
     }
 
     /// <summary>Switches every collider; a bone's box collider always stays off.</summary>

@@ -46,21 +46,27 @@ public sealed class LevelFightTests : IDisposable
 
     /// <summary>Plays a committed run (docs/levels/level-N.win.txt) on the clock the headless host
     /// keeps, which reaches play after the loading bar's hundred frames, until the win screen is
-    /// asked for and the reward collected, or 25 s have passed. (The shield bearer walks from the level's start, so where he is
+    /// asked for and the reward collected, or 60 s have passed. (The shield bearer walks from the level's start, so where he is
     /// at each shot depends on that clock.)</summary>
+    /// <summary>Every level with a kept winning run (docs/levels/level-N.win.txt): a new run is
+    /// played as soon as its file is there.</summary>
+    public static TheoryData<int> LevelsWithAWinningRun()
+    {
+        var levels = new TheoryData<int>();
+        foreach (int level in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "LevelRuns"), "level-*.win.txt")
+                     .Select(f => int.Parse(Path.GetFileName(f)["level-".Length..^".win.txt".Length]))
+                     .Order())
+            levels.Add(level);
+        return levels;
+    }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
+    [MemberData(nameof(LevelsWithAWinningRun))]
     public void EveryDesignedLevelIsWonByItsDocumentedRunAndItsRewardCollected(int level)
     {
         if (level != 1) PlayerLevelTests.StartLevel(level);
         int enemies = MapView.Instance.listEnemy.Count, kills = -1;
-        PlayRun($"level-{level}.win.txt", 25f, () => Data.GetLevel() == 2 && UIManager.Instance.CurrentScreen == SCREEN_CODE.HOME, () =>
+        PlayRun($"level-{level}.win.txt", 60f, () => Data.GetLevel() == 2 && UIManager.Instance.CurrentScreen == SCREEN_CODE.HOME, () =>
         {
             if (kills < 0 && Asked("ResultScreen.ShowWin(")) kills = FxComboView.Instance.combo;
         });

@@ -77,6 +77,24 @@ internal static class BenchScenes
         return roots;
     };
 
+    /// <summary>Repeats a warm-up pass until the runtime has settled: at least
+    /// <paramref name="minSeconds"/> of passes (its tiered compiler promotes hot code some time after
+    /// it runs, on a thread of its own) and a last pass that compiled nothing, or
+    /// <paramref name="maxSeconds"/>. A steady figure taken after it is the game's steady cost, not
+    /// that of code still being compiled; cold figures are taken in fresh processes instead.</summary>
+    public static void WarmUntilSettled(Action pass, double minSeconds = 1.5, double maxSeconds = 8)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            pass();
+            double seconds = clock.Elapsed.TotalSeconds;
+            if (seconds >= maxSeconds) return;
+            if (seconds >= minSeconds && System.Runtime.JitInfo.GetCompiledMethodCount() == compiled) return;
+        }
+    }
+
     public static void Frames(int count)
     {
         for (int i = 0; i < count; i++) EngineLoop.Frame(FrameSeconds);

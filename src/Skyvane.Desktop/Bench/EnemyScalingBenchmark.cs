@@ -9,8 +9,8 @@ namespace Skyvane.Desktop;
 /// 8 and 16 sword bearers, engaged and swinging, then all struck down at once and falling as
 /// ragdolls. For each count: the whole frame and the physics step (per step taken, so frames
 /// without a step do not thin it out), and what each enemy added since the count before. Costs that
-/// grow no faster than the enemies keep the per-enemy figures level. Every count is played once
-/// before any is measured.
+/// grow no faster than the enemies keep the per-enemy figures level. Every count is played until
+/// the runtime has settled before any is measured.
 /// </summary>
 public sealed class EnemyScalingBenchmark : IBenchmark
 {
@@ -24,7 +24,10 @@ public sealed class EnemyScalingBenchmark : IBenchmark
     {
         try
         {
-            foreach (int n in Counts) Play(n); // warm-up of every path at every count
+            BenchScenes.WarmUntilSettled(() =>
+            {
+                foreach (int n in Counts) Play(n); // every path at every count
+            });
             Costs? previous = null;
             int previousCount = 0;
             foreach (int n in Counts)

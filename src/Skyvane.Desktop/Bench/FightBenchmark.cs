@@ -25,10 +25,13 @@ public sealed class FightBenchmark : IBenchmark
     {
         try
         {
-            Boot();
-            Measure(FightFrames); // warm-up
-            KillAll();
-            Measure(FallFrames);
+            BenchScenes.WarmUntilSettled(() =>
+            {
+                Boot();
+                Measure(FightFrames);
+                KillAll();
+                Measure(FallFrames);
+            });
             Boot();
             var fight = Measure(FightFrames);
             int killed = KillAll();

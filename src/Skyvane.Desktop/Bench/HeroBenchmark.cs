@@ -33,8 +33,11 @@ public sealed class HeroBenchmark : IBenchmark
             throw new InvalidOperationException($"the assets folder {GameSession.AssetsFolder} is missing");
         try
         {
-            Boot();
-            RunScript(null); // warm-up pass over the same script
+            BenchScenes.WarmUntilSettled(() =>
+            {
+                Boot();
+                RunScript(null); // warm-up passes over the same script
+            });
             Boot();
             var timing = new RunTiming();
             RunScript(timing);

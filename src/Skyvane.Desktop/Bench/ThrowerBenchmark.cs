@@ -29,11 +29,11 @@ public sealed class ThrowerBenchmark : IBenchmark
             if (throwers.Count < 3) throw new InvalidOperationException($"level {Level} has {throwers.Count} throwers, not three");
             // Each aims a few units off its own spot, towards the middle of the level, clear of the hero.
             var aims = throwers.Select(t => t.Transform.Position + new Vector3(t.Transform.Position.X > 0 ? -4f : 4f, 2f, 0)).ToArray();
-            Rounds(throwers, aims, WarmUpRounds);
+            BenchScenes.WarmUntilSettled(() => Rounds(throwers, aims, WarmUpRounds));
             var run = Rounds(throwers, aims, MeasuredRounds);
             int frames = MeasuredRounds * RoundFrames;
             report.Add($"throwers, whole frame ({throwers.Count} throwing every {RoundFrames} frames, a bomb going off each round, {frames} frames)", run.Microseconds, "us");
-            report.Add($"allocated per frame, throwers ({frames} frames after {WarmUpRounds} rounds of warm-up)", run.Bytes / (double)frames, "bytes");
+            report.Add($"allocated per frame, throwers ({frames} frames after warm-up rounds of {WarmUpRounds} until the runtime settled)", run.Bytes / (double)frames, "bytes");
             report.Note($"throwers: {run.AllocatingFrames} of {frames} frames allocate; {run.Explosions} explosions, the hero {(PlayerController.isGameOver ? "hit" : "unhurt")}");
         }
         finally

@@ -80,17 +80,28 @@ internal static unsafe class LitShader
         }
         """;
 
-    private static bool _loaded;
     private static readonly Variant Plain = new(""), Textured = new("#define TEXTURED\n");
+    private static FrameLighting _frame;
 
     /// <summary>One build of the shader, with its material and uniform locations.</summary>
     private sealed class Variant(string defines)
     {
         public readonly string Source = "#version 330\n" + defines + Fragment;
         public RlMaterial Material;
+        public bool Loaded;
         public int Light, LightColor, AmbientSky, AmbientGround, Rim, View, FogColor, FogRange;
 
-        public void Load()
+        /// <summary>Compiles this build on first use (with the frame's light already set).</summary>
+        public void Ensure()
+        {
+            if (Loaded) return;
+            Loaded = true;
+            RenderDevice.MarkUsed();
+            Load();
+            SetFrame(_frame);
+        }
+
+        private void Load()
         {
             Material = Raylib.LoadMaterialDefault();
             var shader = Raylib.LoadShaderFromMemory(Vertex, Source);
@@ -126,37 +137,35 @@ internal static unsafe class LitShader
 
         public void Unload()
         {
+            if (!Loaded) return;
+            Loaded = false;
             Material.Maps[(int)MaterialMapIndex.Albedo].Texture = default; // textures are freed by their owners
             Raylib.UnloadMaterial(Material); // frees the shader too
         }
     }
 
-    /// <summary>Compiles both builds of the shader now rather than at their first use.</summary>
-    public static void Prepare() => EnsureLoaded();
-
-    private static void EnsureLoaded()
+    /// <summary>Compiles both builds of the shader now rather than at their first use (each is
+    /// otherwise compiled when first drawn with, so a first frame pays only for what it shows).</summary>
+    public static void Prepare()
     {
-        if (_loaded) return;
-        _loaded = true;
-        RenderDevice.MarkUsed();
-        Plain.Load();
-        Textured.Load();
+        Plain.Ensure();
+        Textured.Ensure();
     }
 
     /// <summary>The frame's light, in the GPU's space.</summary>
     public static void SetFrame(in FrameLighting f)
     {
-        EnsureLoaded();
-        Plain.SetFrame(f);
-        Textured.SetFrame(f);
+        _frame = f;
+        if (Plain.Loaded) Plain.SetFrame(f);
+        if (Textured.Loaded) Textured.SetFrame(f);
     }
 
     /// <summary>The material to draw with: the textured build with <paramref name="texture"/> in
     /// its colour slot, or the build that reads no texture when null.</summary>
     public static RlMaterial WithTexture(Texture2D? texture)
     {
-        EnsureLoaded();
         var variant = texture is null ? Plain : Textured;
+        variant.Ensure();
         var m = variant.Material;
         m.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         m.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
@@ -170,8 +179,6 @@ internal static unsafe class LitShader
 
     public static void Unload()
     {
-        if (!_loaded) return;
-        _loaded = false;
         Plain.Unload();
         Textured.Unload();
     }

@@ -6,8 +6,8 @@ using Skyvane.Engine.UI;
 namespace Skyvane;
 
 /// <summary>The loading scene's bar: it grows in 100 steps of at least one frame each, then the level
-/// scene opens. Meanwhile each step does one piece of the <see cref="WarmUp"/> work, first reading
-/// the level the scene will make (see <see cref="LoadLevel.Preload"/>).</summary>
+/// scene opens. Meanwhile each step after the first does one piece of the <see cref="WarmUp"/> work,
+/// first reading the level the scene will make (see <see cref="LoadLevel.Preload"/>).</summary>
 public sealed class LoadingScreen : Behaviour
 {
     /// <summary>The bar, sized directly in UI units.</summary>
@@ -29,7 +29,7 @@ public sealed class LoadingScreen : Behaviour
         for (int i = 0; i < Steps; i++)
         {
             if (loading is not null && loading) loading.SizeDelta = new Vector2(i * StepWidth, BarHeight);
-            WarmUp.RunNext();
+            if (i > 0) WarmUp.RunNext(); // not in the first frame, which should be on the screen at once
             yield return new WaitForSeconds(StepSeconds);
         }
         SceneManager.LoadScene(1);

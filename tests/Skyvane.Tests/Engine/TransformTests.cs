@@ -170,6 +170,44 @@ public class TransformTests
         Assert.Equal(new Vector3(1f, 4f, 0f), child.Transform.Position);
     }
 
+    [Theory]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("scale")]
+    public void SettingAValueItAlreadyHasIsNoChange(string what)
+    {
+        var parent = new GameObject("parent");
+        var child = GameObject.Create("child", parent.Transform);
+        parent.Transform.LocalPosition = new Vector3(1f, 2f, 3f);
+        parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        parent.Transform.LocalScale = new Vector3(1f, 1f, -1f);
+        int own = parent.Transform.Version, below = child.Transform.Version;
+
+        switch (what)
+        {
+            case "position": parent.Transform.LocalPosition = new Vector3(1f, 2f, 3f); break;
+            case "rotation": parent.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f); break;
+            default: parent.Transform.LocalScale = new Vector3(1f, 1f, -1f); break;
+        }
+
+        Assert.Equal((own, below), (parent.Transform.Version, child.Transform.Version));
+    }
+
+    [Fact]
+    public void ASleepingBodyWhoseTransformIsSetToWhereItIsSleepsOn()
+    {
+        PhysicsKit.Floor();
+        var ball = PhysicsKit.Ball("Ball", new Vector3(0f, 0.5f, 0f));
+        GameLoop.Until(() => ball.IsSleeping(), 10f);
+        for (int i = 0; i < 10; i++)
+        {
+            ball.Transform.LocalScale = ball.Transform.LocalScale; // as a character's facing is set every frame
+            ball.Transform.LocalPosition = ball.Transform.LocalPosition;
+            GameLoop.Frames(1);
+        }
+        Assert.True(ball.IsSleeping());
+    }
+
     [Fact]
     public void AnObjectCannotBecomeItsOwnDescendant()
     {

@@ -5,10 +5,12 @@ namespace Skyvane.Desktop;
 /// <summary>
 /// What scripted play allocates once warmed up: every documented level run (docs/levels: the
 /// designed levels won, level 1 lost and revived, level 2's fall) played headless as the command
-/// line plays it, all of them once to warm up, then all again measured frame by frame. The frames in
-/// which a scene loads and the one after it, in which the level scene makes its level (building
-/// objects allocates by nature), are counted apart; every other frame (play, kills, the win and fail
-/// screens, the home screen) should allocate nothing.
+/// line plays it, all of them once to warm up, then all again measured frame by frame. The loading
+/// bar's frames (where the game warms its paths up), the frames in which a scene loads and the one
+/// after it, in which the level scene makes its level (building objects allocates by nature), are
+/// counted apart; every other frame (play, kills, the win and fail
+/// screens, the home screen) should allocate nothing. The engine's allocation census says which
+/// callbacks, systems and routines allocated in those frames.
 /// </summary>
 public sealed class ReplayAllocationBenchmark : IBenchmark
 {
@@ -24,15 +26,19 @@ public sealed class ReplayAllocationBenchmark : IBenchmark
         if (runs.Length == 0) throw new InvalidOperationException("no level runs next to the program (LevelRuns)");
         foreach (var run in runs) Play(run, null);
         var tally = new Tally();
-        foreach (var run in runs) Play(run, tally);
+        AllocationCensus.Start();
+        try { foreach (var run in runs) Play(run, tally); }
+        finally { AllocationCensus.Stop(); }
 
         string what = $"{runs.Length} documented level runs replayed headless after a warm-up pass, {tally.Frames} frames";
-        report.Add($"allocated per frame, {what}, the frames loading a scene and making its level left out ({tally.LoadFrames} of them)",
+        report.Add($"allocated per frame, {what}, the loading bar (where the warm-up runs) and the frames loading a scene and making its level left out ({tally.LoadFrames} of them)",
             tally.Bytes / (double)Math.Max(1, tally.Frames - tally.LoadFrames), "bytes");
-        report.Add($"frames that allocate, {what}, the frames loading a scene and making its level left out", tally.AllocatingFrames, "frames");
-        report.Note($"replay-allocations: the frames loading a scene or making its level allocated {tally.LoadBytes / Math.Max(1, tally.LoadFrames):0} bytes each on average");
+        report.Add($"frames that allocate, {what}, the loading bar and the frames loading a scene and making its level left out", tally.AllocatingFrames, "frames");
+        report.Note($"replay-allocations: the loading bar and the frames loading a scene or making its level allocated {tally.LoadBytes / Math.Max(1, tally.LoadFrames):0} bytes each on average");
         foreach (var (run, frame, bytes) in tally.Worst.OrderByDescending(w => w.Bytes).Take(WorstShown))
             report.Note($"replay-allocations: {Path.GetFileName(run)} frame {frame} ({frame / (double)HeadlessHost.FramesPerSecond:0.00} s) allocated {bytes} bytes");
+        foreach (var (who, bytes, calls) in AllocationCensus.Largest(WorstShown * 2))
+            report.Note($"replay-allocations: {who} allocated {bytes} bytes in {calls} calls (the loading bar and loading frames left out)");
     }
 
     private sealed class Tally
@@ -54,7 +60,12 @@ public sealed class ReplayAllocationBenchmark : IBenchmark
         int current = 0;
         int loading = 0;
         long last = 0;
-        Action<Scene> onLoad = _ => loading = 2; // this frame and the next, which makes the level
+        bool pastLoadingBar = false;
+        Action<Scene> onLoad = _ =>
+        {
+            loading = 2; // this frame and the next, which makes the level
+            pastLoadingBar = true;
+        };
         using (var session = GameSession.Open(options))
         {
             var host = new HeadlessHost(session, options)
@@ -66,8 +77,9 @@ public sealed class ReplayAllocationBenchmark : IBenchmark
                     if (frame > 1 && frame < bytes.Length)
                     {
                         bytes[frame] = now - last;
-                        loaded[frame] = loading > 0;
+                        loaded[frame] = loading > 0 || !pastLoadingBar;
                     }
+                    AllocationCensus.EndFrame(keep: tally is not null && loading == 0 && pastLoadingBar);
                     if (loading > 0) loading--;
                     last = now;
                     current = frame;

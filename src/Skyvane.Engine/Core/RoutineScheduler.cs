@@ -120,6 +120,7 @@ internal sealed class RoutineScheduler
         while (r.IsRunning && r.Top is { } top)
         {
             bool more;
+            long mark = AllocationCensus.On ? AllocationCensus.Mark() : 0;
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
@@ -127,6 +128,7 @@ internal sealed class RoutineScheduler
                 r.Stop();
                 break;
             }
+            if (AllocationCensus.On) AllocationCensus.Count(mark, top.GetType(), "routine step");
             if (!r.IsRunning) break;
             if (!more)
             {

@@ -3,9 +3,22 @@ namespace Skyvane.Engine;
 internal sealed partial class World
 {
     internal enum Callback { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnDisable, OnDestroy }
+    private static readonly string[] CallbackNames = Enum.GetNames<Callback>();
 
     /// <summary>Runs one lifecycle callback; an exception is logged and the frame goes on.</summary>
     internal static void Call(Behaviour b, Callback which)
+    {
+        if (AllocationCensus.On)
+        {
+            long mark = AllocationCensus.Mark();
+            CallGuarded(b, which);
+            AllocationCensus.Count(mark, b.GetType(), CallbackNames[(int)which]);
+            return;
+        }
+        CallGuarded(b, which);
+    }
+
+    private static void CallGuarded(Behaviour b, Callback which)
     {
         try
         {

@@ -85,8 +85,10 @@ internal sealed partial class World
             }
             for (int i = 0; i < Systems.Count; i++)
             {
+                long mark = AllocationCensus.On ? AllocationCensus.Mark() : 0;
                 try { Systems[i].OnFixedStep(step); }
                 catch (Exception e) { Log.Exception(e, Systems[i].GetType().Name); }
+                if (AllocationCensus.On) AllocationCensus.Count(mark, Systems[i].GetType(), "OnFixedStep");
             }
             Routines.StepFixed();
             Time.Accumulator -= step;
@@ -130,12 +132,14 @@ internal sealed partial class World
     }
 
     private enum Hook { Input, AfterUpdate, AfterLateUpdate, EndOfFrame }
+    private static readonly string[] HookNames = Enum.GetNames<Hook>();
 
     private void RunSystems(Hook hook)
     {
         for (int i = 0; i < Systems.Count; i++)
         {
             var s = Systems[i];
+            long mark = AllocationCensus.On ? AllocationCensus.Mark() : 0;
             try
             {
                 switch (hook)
@@ -147,6 +151,7 @@ internal sealed partial class World
                 }
             }
             catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+            if (AllocationCensus.On) AllocationCensus.Count(mark, s.GetType(), HookNames[(int)hook]);
         }
     }
 

@@ -28,6 +28,11 @@ internal sealed partial class PhysicsScene
 
     private void StepNow(float dt)
     {
+        if (AllocationCensus.On)
+        {
+            StepCounted(dt);
+            return;
+        }
         ApplyStructure();
         SyncColliders();
         ApplyStructure();
@@ -42,6 +47,39 @@ internal sealed partial class PhysicsScene
         ReportContacts();
         ApplyStructure();
         RebuildDirtyShapes();
+    }
+
+    /// <summary>The same step with each stage's allocations tallied apart.</summary>
+    private void StepCounted(float dt)
+    {
+        long m = AllocationCensus.Mark();
+        ApplyStructure();
+        SyncColliders();
+        ApplyStructure();
+        RebuildDirtyShapes();
+        AllocationCensus.Count(m, GetType(), "structure and shapes");
+        m = AllocationCensus.Mark();
+        SyncBodies(dt);
+        AllocationCensus.Count(m, GetType(), "bodies in");
+        m = AllocationCensus.Mark();
+        Jitter.Step(dt, false);
+        AllocationCensus.Count(m, GetType(), "library step");
+        m = AllocationCensus.Mark();
+        WriteBack();
+        StepCount++;
+        NoteMovedBodies();
+        AllocationCensus.Count(m, GetType(), "bodies out");
+        m = AllocationCensus.Mark();
+        CollectTriggers();
+        CollectCollisions();
+        AllocationCensus.Count(m, GetType(), "contacts collected");
+        m = AllocationCensus.Mark();
+        ReportContacts();
+        AllocationCensus.Count(m, GetType(), "contacts reported");
+        m = AllocationCensus.Mark();
+        ApplyStructure();
+        RebuildDirtyShapes();
+        AllocationCensus.Count(m, GetType(), "structure after");
     }
 
     /// <summary>Layer changes and moved colliders: static colliders follow their transform; a collider

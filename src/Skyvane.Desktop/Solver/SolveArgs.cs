@@ -36,6 +36,7 @@ public static class SolveArgs
             }
             int eq = arg.IndexOf('=');
             string name = eq < 0 ? arg : arg[..eq];
+            if (name is not ("--budget" or "--seed" or "--jobs" or "--out")) return (null, $"solve: unknown option {Excerpt.Of(name)}; {Usage}");
             string? value = eq < 0 ? (i + 1 < args.Count ? args[++i] : null) : arg[(eq + 1)..];
             if (value is null) return (null, $"solve: {name} needs a value; {Usage}");
             string? error = name switch
@@ -45,7 +46,7 @@ public static class SolveArgs
                 "--jobs" => Set(ref jobs, Whole(value, 1, 256, out int j) ? j : null, name, value, "a whole number from 1 to 256"),
                 "--out" => output is not null ? "solve: --out given more than once"
                     : value.Length > 0 ? Assign(out output, value) : "solve: --out needs a file path",
-                _ => $"solve: unknown option {Excerpt.Of(name)}; {Usage}",
+                _ => throw new InvalidOperationException(name),
             };
             if (error is not null) return (null, error);
         }

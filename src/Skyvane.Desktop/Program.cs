@@ -5,6 +5,8 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == LevelPreviewArgs.Command) return LevelPreviewCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == SolveArgs.Command) return SolveCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == SolveWorker.Command) return SolveWorker.Run(args[1..], Console.In, Console.Out, Console.Error);
         var result = CommandLineParser.Parse(args);
         if (result.ShowHelp)
         {

@@ -11,18 +11,7 @@ internal static class BenchProcess
 
     public static Result Run(string part, Action<string> line)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath ?? throw new InvalidOperationException("the path of this program is not known"))
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        // Started as "dotnet skyvane.dll", the child needs the program's file too.
-        if (string.Equals(Path.GetFileNameWithoutExtension(start.FileName), "dotnet", StringComparison.OrdinalIgnoreCase))
-            start.ArgumentList.Add(typeof(BenchProcess).Assembly.Location);
-        start.ArgumentList.Add(CommandLineParser.BenchCommand);
-        start.ArgumentList.Add("--part");
-        start.ArgumentList.Add(part);
+        var start = SelfProcess.StartInfo(CommandLineParser.BenchCommand, "--part", part);
 
         using var child = Process.Start(start) ?? throw new InvalidOperationException($"the benchmark part {part} could not be started");
         var errors = new StringBuilder();

@@ -13,6 +13,10 @@ internal static class CommandLineHelp
                                  just that part in this process ({{BenchCommand.PartList}})
           preview-level N --out FILE.png [--width PIXELS]
                                  draw level N with its placements marked into FILE (needs a window)
+          solve N [--budget SECONDS] [--seed N] [--out FILE] [--jobs N]
+                                 search for a run that wins level N (default budget 120 s, seed 3,
+                                 file level-N.win.txt, jobs: cores less one) and write it as an
+                                 input script that replays the win
 
         Options (each may also be written --option=value):
           --data-dir DIR         folder for prefs, log and analytics

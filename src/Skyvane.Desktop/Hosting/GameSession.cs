@@ -88,17 +88,24 @@ public sealed class GameSession : IDisposable
     /// window or GPU, so the window host may run it while the window opens.</summary>
     public void StartGame()
     {
-        EngineLoop.Reset();
-        GameRandom.Seed(Seed);
-        Application.ForceOffline = _options.Offline;
-        Application.NetworkOverride = _options.Online ? () => true : null;
-        LaunchOptions.ForcedLevel = _options.Level ?? 0;
-        LaunchOptions.Play = _options.Play;
-        LaunchOptions.Ads = _options.Ads;
-        LaunchOptions.RemoteConfig = RemoteConfigSource(_options.RemoteConfig);
         Log.Info($"data folder {DataFolder}, seed {Seed}");
+        Boot(_options, Seed);
+    }
+
+    /// <summary>A fresh engine world seeded with <paramref name="seed"/>, the game installed as the
+    /// options ask and its first scene loaded, on whatever preference store is in place.</summary>
+    public static void Boot(CommandLineOptions options, int seed)
+    {
+        EngineLoop.Reset();
+        GameRandom.Seed(seed);
+        Application.ForceOffline = options.Offline;
+        Application.NetworkOverride = options.Online ? () => true : null;
+        LaunchOptions.ForcedLevel = options.Level ?? 0;
+        LaunchOptions.Play = options.Play;
+        LaunchOptions.Ads = options.Ads;
+        LaunchOptions.RemoteConfig = RemoteConfigSource(options.RemoteConfig);
         SkyvaneGame.Install();
-        if (_options.Scene is { } scene)
+        if (options.Scene is { } scene)
         {
             // A scene outside the build list (a test scene) joins it at the end.
             if (SceneManager.BuildIndexOf(scene) < 0)

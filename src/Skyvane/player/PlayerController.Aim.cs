@@ -45,7 +45,7 @@ public partial class PlayerController
         aimDirection = new Vector3(n.X, n.Y, 0);
         var aim = aimDirection;
         var origin = Transform.Position;
-        if (Physics.Raycast(origin, aim, out var hit, float.PositiveInfinity, HeroLayers.LandingMask) && !AimLanding(hit))
+        if (LandingRay(origin, aim, out var hit) && !AimLanding(hit))
             return false;
         return AimWeb(origin, aim);
     }
@@ -79,7 +79,7 @@ public partial class PlayerController
     /// <returns>False when the frame ends here.</returns>
     private bool AimWeb(Vector3 origin, Vector3 aim)
     {
-        if (!Physics.Raycast(origin, aim, out var hit, float.PositiveInfinity, HeroLayers.WebMask))
+        if (!WebRay(origin, aim, out var hit))
         {
             enemyTarget = null;
             return true;
@@ -95,6 +95,14 @@ public partial class PlayerController
         else enemyTarget = null;
         return true;
     }
+
+    /// <summary>The landing ray: the surface, rock or switch an aim along <paramref name="aim"/> lands on.</summary>
+    private static bool LandingRay(Vector3 origin, Vector3 aim, out RaycastHit hit) =>
+        Physics.Raycast(origin, aim, out hit, float.PositiveInfinity, HeroLayers.LandingMask);
+
+    /// <summary>The web ray: the first enemy, box or piece of level the web tip meets along <paramref name="aim"/>.</summary>
+    private static bool WebRay(Vector3 origin, Vector3 aim, out RaycastHit hit) =>
+        Physics.Raycast(origin, aim, out hit, float.PositiveInfinity, HeroLayers.WebMask);
 
     /// <summary>Whether the hooked object is a thrower on its barrel, the barrel still there (the web
     /// slides off him).</summary>

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+
+namespace Skyvane.Desktop;
+
+/// <summary>
+/// The search for a winning run: breadth by shots, a beam of the best states at each depth (most
+/// kills first, earliest settling second, then the candidate's place in the order), states with the
+/// same outcome explored once. When a beam runs dry without a win the search starts again with a
+/// beam four times as wide, answering the runs it already played from its memory. Everything is
+/// decided in candidate order, never by which worker answers first, so the same seed finds the
+/// same run with any number of workers; the budget only cuts the search off.
+/// </summary>
+public sealed class BeamSearch
+{
+    public const int FirstBeam = 8;
+    public const int MaxBeam = 2048;
+    public const int MaxShots = 16;
+    public static readonly double[] Waits = [0, 0.5, 1, 2];
+
+    private readonly WorkerPool _pool;
+    private readonly Stopwatch _clock;
+    private readonly TimeSpan _budget;
+    private readonly SolveProgress _progress;
+    private readonly Dictionary<string, WorkResult> _played = new(StringComparer.Ordinal);
+    private int _nextIndex;
+
+    public BeamSearch(WorkerPool pool, TimeSpan budget, SolveProgress progress)
+    {
+        _pool = pool;
+        _budget = budget;
+        _progress = progress;
+        _clock = progress.Clock;
+    }
+
+    /// <summary>A run of shots with the result of playing it.</summary>
+    public sealed record Node(Shot[] Shots, WorkResult Result);
+
+    /// <summary>Candidate runs played (memory answers not counted).</summary>
+    public int Played { get; private set; }
+
+    /// <summary>Distinct states reached.</summary>
+    public int States { get; private set; }
+
+    public bool OutOfBudget => _clock.Elapsed >= _budget;
+
+    /// <summary>The first winning run found, or null when none was within the budget (or at all:
+    /// then <see cref="Exhausted"/> is set).</summary>
+    public Node? Find()
+    {
+        var rootResult = Play([[]])[0];
+        if (rootResult is null) return null;
+        if (rootResult.End != RunEnd.Settled)
+            throw new InvalidOperationException($"the hero never stood ready at the level's start ({rootResult.End})");
+        var root = new Node([], rootResult);
+        for (int beam = FirstBeam; beam <= MaxBeam && !OutOfBudget; beam *= 4)
+        {
+            var (won, dry) = Sweep(root, beam);
+            if (won is not null) return won;
+            if (!dry) return null; // cut off by the budget
+        }
+        Exhausted = !OutOfBudget;
+        return null;
+    }
+
+    public bool Exhausted { get; private set; }
+
+    /// <returns>The winner, or null with <c>dry</c> set when the beam ran out of new states.</returns>
+    private (Node? Won, bool Dry) Sweep(Node root, int beam)
+    {
+        var visited = new HashSet<string>(StringComparer.Ordinal) { root.Result.StateKey };
+        var frontier = new List<Node> { root };
+        int bestKills = 0;
+        for (int depth = 1; depth <= MaxShots; depth++)
+        {
+            var candidates = new List<Shot[]>();
+            foreach (var node in frontier)
+                foreach (var wait in node.Result.Next)
+                    foreach (var shot in wait.Shots)
+                        candidates.Add([.. node.Shots, shot]);
+            if (candidates.Count == 0) return (null, true);
+            var next = new Dictionary<string, (Node Node, int Order)>(StringComparer.Ordinal);
+            int chunk = Math.Max(8, _pool.Size * 4);
+            for (int from = 0; from < candidates.Count; from += chunk)
+            {
+                var slice = candidates.GetRange(from, Math.Min(chunk, candidates.Count - from));
+                var results = Play(slice);
+                for (int i = 0; i < slice.Count; i++)
+                {
+                    if (results[i] is not { } r) return (null, false);
+                    if (r.End == RunEnd.Won && r.WinViewFrame > 0) return (new Node(slice[i], r), false);
+                    if (r.End != RunEnd.Settled || visited.Contains(r.StateKey)) continue;
+                    bestKills = Math.Max(bestKills, r.Kills);
+                    if (!next.TryGetValue(r.StateKey, out var known) || r.Frame < known.Node.Result.Frame)
+                        next[r.StateKey] = (new Node(slice[i], r), known.Node is null ? from + i : known.Order);
+                }
+                States = Math.Max(States, visited.Count + next.Count);
+                _progress.Report(beam, depth, States, Played, bestKills, frontier.Count > 0 ? frontier[0].Result.Enemies : 0);
+            }
+            foreach (var key in next.Keys) visited.Add(key);
+            frontier = next.Values
+                .OrderByDescending(n => n.Node.Result.Kills)
+                .ThenBy(n => n.Node.Result.Frame)
+                .ThenBy(n => n.Order)
+                .Take(beam)
+                .Select(n => n.Node)
+                .ToList();
+            if (frontier.Count == 0) return (null, true);
+        }
+        return (null, true);
+    }
+
+    /// <summary>Plays the runs (from memory when played before); null where the budget ran out.</summary>
+    private WorkResult?[] Play(List<Shot[]> runs)
+    {
+        var results = new WorkResult?[runs.Count];
+        var asked = new List<WorkRequest>();
+        var places = new List<int>();
+        for (int i = 0; i < runs.Count; i++)
+        {
+            string script = ShotScript.Of(runs[i]);
+            if (_played.TryGetValue(script, out var known)) results[i] = known;
+            else
+            {
+                asked.Add(new WorkRequest(_nextIndex++, script, Waits));
+                places.Add(i);
+            }
+        }
+        if (asked.Count == 0) return results;
+        var answers = _pool.Evaluate(asked, () => OutOfBudget);
+        for (int k = 0; k < asked.Count; k++)
+        {
+            if (answers[k] is not { } answer) continue;
+            Played++;
+            _played[asked[k].Script] = answer;
+            results[places[k]] = answer;
+        }
+        return results;
+    }
+}

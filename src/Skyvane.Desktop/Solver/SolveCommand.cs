@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Skyvane.Desktop;
+
+/// <summary>
+/// <c>skyvane solve N [--budget SECONDS] [--seed N] [--out FILE] [--jobs N]</c>: searches the hero's
+/// shots for a run that wins level N, headless, across worker processes, and writes it as a
+/// scripted-input file once a fresh replay has won with it. Exit 0 when written, 1 when no win was
+/// found within the budget (or the file could not be written), 2 for a bad command line.
+/// </summary>
+public static class SolveCommand
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        var (options, error) = SolveArgs.Parse(args);
+        if (options is null)
+        {
+            errors.WriteLine("skyvane: " + error);
+            return ExitCodes.Usage;
+        }
+        if (!Directory.Exists(GameSession.AssetsFolder))
+        {
+            errors.WriteLine($"skyvane: the game's assets folder {GameSession.AssetsFolder} is missing; it must sit next to the executable");
+            return ExitCodes.Usage;
+        }
+        string n = options.Level.ToString(CultureInfo.InvariantCulture);
+        var progress = new SolveProgress(errors, options.Level);
+        BeamSearch.Node? won;
+        BeamSearch search;
+        using (var pool = new WorkerPool(options.Jobs, options.Level, options.Seed))
+        {
+            search = new BeamSearch(pool, TimeSpan.FromSeconds(options.Budget), progress);
+            won = search.Find();
+        }
+        double elapsed = progress.Clock.Elapsed.TotalSeconds;
+        string explored = string.Create(CultureInfo.InvariantCulture, $"{search.States} states, {search.Played} runs played in {elapsed:0.0} s");
+        if (won is null)
+        {
+            string why = search.Exhausted ? "every shot was tried" : string.Create(CultureInfo.InvariantCulture, $"within the budget of {options.Budget:0.###} s");
+            errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"skyvane: solve: no winning run found for level {n} {why} (budget {options.Budget:0.###} s; explored {explored})"));
+            return ExitCodes.Failed;
+        }
+        string text = SolutionFile.Text(options.Level, options.Seed, options.Out, won);
+        if (SolutionFile.Check(options.Level, options.Seed, text, SolutionFile.CollectFrame(won)) is { } failed)
+        {
+            errors.WriteLine($"skyvane: solve: level {n}: the run found does not win when replayed: {failed}");
+            return ExitCodes.Failed;
+        }
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(options.Out));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            File.WriteAllText(options.Out, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"skyvane: solve: cannot write {options.Out}: {e.Message}");
+            return ExitCodes.Failed;
+        }
+        errors.WriteLine($"skyvane: solve: level {n} won in {won.Shots.Length} shots; explored {explored}");
+        output.WriteLine(options.Out);
+        return ExitCodes.Ok;
+    }
+}

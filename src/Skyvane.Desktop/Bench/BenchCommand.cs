@@ -23,6 +23,7 @@ public static class BenchCommand
         new HeroBenchmark(),
         new FightBenchmark(),
         new ThrowerBenchmark(),
+        new HeadlessSpeedBenchmark(),
         new WindowRenderBenchmark(),
     };
 

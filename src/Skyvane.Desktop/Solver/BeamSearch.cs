@@ -51,6 +51,13 @@ public sealed class BeamSearch
         if (rootResult is null) return null;
         if (rootResult.End != RunEnd.Settled)
             throw new InvalidOperationException($"the hero never stood ready at the level's start ({rootResult.End})");
+        States = 1;
+        if (rootResult.Enemies == 0)
+        {
+            NoEnemies = true;
+            LevelProblem = rootResult.FirstError;
+            return null;
+        }
         var root = new Node([], rootResult);
         for (int beam = FirstBeam; beam <= MaxBeam && !OutOfBudget; beam *= 4)
         {
@@ -63,6 +70,13 @@ public sealed class BeamSearch
     }
 
     public bool Exhausted { get; private set; }
+
+    /// <summary>The level has no enemy at all, so it can never be won.</summary>
+    public bool NoEnemies { get; private set; }
+
+    /// <summary>With <see cref="NoEnemies"/>: the first error logged while the level loaded, if any
+    /// (a level file that does not check out is not built at all).</summary>
+    public string? LevelProblem { get; private set; }
 
     /// <returns>The winner, or null with <c>dry</c> set when the beam ran out of new states.</returns>
     private (Node? Won, bool Dry) Sweep(Node root, int beam)

@@ -33,6 +33,21 @@ public sealed class CandidateRun
     public WorkResult Run(WorkRequest request)
     {
         var script = InputScript.Parse(request.Script, "candidate");
+        _firstError = null;
+        Log.Written += NoteError;
+        try { return Play(request, script) with { FirstError = _firstError }; }
+        finally { Log.Written -= NoteError; }
+    }
+
+    private string? _firstError;
+
+    private void NoteError(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error) _firstError ??= message;
+    }
+
+    private WorkResult Play(WorkRequest request, InputScript script)
+    {
         Boot();
         var input = new ScriptedInput(script, "candidate");
         int lastEventFrame = 0;

@@ -9,7 +9,7 @@ namespace Skyvane.Desktop;
 /// The file a solved level is written to: a scripted-input run that wins the level and collects the
 /// base reward, so it ends on the home screen of the next level like the kept runs. Before it is
 /// written it is played by the ordinary headless command in a fresh process with a fresh data
-/// folder, and only a run that leaves that folder at level 2 with the reward paid counts.
+/// folder, and only a run that leaves that folder at level 2 with the reward paid (and any coins of broken boxes) counts.
 /// </summary>
 public static class SolutionFile
 {
@@ -67,8 +67,9 @@ public static class SolutionFile
             using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, "data", "prefs.json")));
             int reached = prefs.RootElement.TryGetProperty(CONFIG.KEY_LEVEL, out var l) ? l.GetInt32() : 1;
             int money = prefs.RootElement.TryGetProperty(CONFIG.KEY_MONEY, out var m) ? m.GetInt32() : 0;
-            return reached == 2 && money == RewardOfAWin ? null
-                : $"the checking replay ended at level {reached} with {money} money, not level 2 with {RewardOfAWin}";
+            // Coins from broken boxes come on top of the reward.
+            return reached == 2 && money >= RewardOfAWin ? null
+                : $"the checking replay ended at level {reached} with {money} money, not level 2 with the reward of {RewardOfAWin}";
         }
         finally
         {

@@ -36,8 +36,11 @@ public static class SolveCommand
         string explored = string.Create(CultureInfo.InvariantCulture, $"{search.States} states, {search.Played} runs played in {elapsed:0.0} s");
         if (won is null)
         {
-            string why = search.Exhausted ? "every shot was tried" : string.Create(CultureInfo.InvariantCulture, $"within the budget of {options.Budget:0.###} s");
-            errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"skyvane: solve: no winning run found for level {n} {why} (budget {options.Budget:0.###} s; explored {explored})"));
+            string why = search.LevelProblem is { } problem ? "the level was not built: " + problem
+                : search.NoEnemies ? "it has no enemy to defeat"
+                : search.Exhausted ? "every shot from every place the hero reached was tried"
+                : "the budget ran out";
+            errors.WriteLine(string.Create(CultureInfo.InvariantCulture, $"skyvane: solve: no winning run found for level {n}: {why} (budget {options.Budget:0.###} s; explored {explored})"));
             return ExitCodes.Failed;
         }
         string text = SolutionFile.Text(options.Level, options.Seed, options.Out, won);
@@ -57,7 +60,7 @@ public static class SolveCommand
             errors.WriteLine($"skyvane: solve: cannot write {options.Out}: {e.Message}");
             return ExitCodes.Failed;
         }
-        errors.WriteLine($"skyvane: solve: level {n} won in {won.Shots.Length} shots; explored {explored}");
+        errors.WriteLine($"skyvane: solve: level {n} won in {won.Shots.Length} shot{(won.Shots.Length == 1 ? "" : "s")}; explored {explored}");
         output.WriteLine(options.Out);
         return ExitCodes.Ok;
     }

@@ -59,6 +59,9 @@ public sealed class WorkerPool : IDisposable
             var start = SelfProcess.StartInfo(SolveWorker.Command, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
             start.RedirectStandardInput = true;
+            // A worker lives for the whole search: every method compiled at full speed the first
+            // time pays for itself within seconds, where the tiers would run early code slowly.
+            start.Environment["DOTNET_TieredCompilation"] = "0";
             _process = Process.Start(start) ?? throw new InvalidOperationException("a solve worker could not be started");
             _process.ErrorDataReceived += (_, e) =>
             {

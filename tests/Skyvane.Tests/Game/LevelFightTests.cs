@@ -66,11 +66,12 @@ public sealed class LevelFightTests : IDisposable
     {
         if (level != 1) PlayerLevelTests.StartLevel(level);
         int enemies = MapView.Instance.listEnemy.Count, kills = -1;
+        RunProgress? progress = null;
         PlayRun($"level-{level}.win.txt", 60f, () => Data.GetLevel() == 2 && UIManager.Instance.CurrentScreen == SCREEN_CODE.HOME, () =>
         {
             if (kills < 0 && Asked("ResultScreen.ShowWin(")) kills = FxComboView.Instance.combo;
-        });
-        Assert.True(Asked("ResultScreen.ShowWin("), $"level {level} was not won");
+        }, started => progress = started);
+        Assert.True(Asked("ResultScreen.ShowWin("), progress!.Describe(level, enemies));
         Assert.Equal(enemies, kills);
         Assert.False(PlayerController.isGameOver);
         // The run ends on the home screen of the next level with the base reward paid.
@@ -94,16 +95,19 @@ public sealed class LevelFightTests : IDisposable
     /// <summary>Plays a committed run from docs/levels on the headless host's clock (play begins
     /// after the loading bar's frames) until <paramref name="done"/> holds or
     /// <paramref name="seconds"/> have passed; <paramref name="everyFrame"/> sees each frame.</summary>
-    private static void PlayRun(string name, float seconds, Func<bool> done, Action? everyFrame = null)
+    private static void PlayRun(string name, float seconds, Func<bool> done, Action? everyFrame = null, Action<RunProgress>? follow = null)
     {
         var script = InputScript.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "LevelRuns", name)), name);
         var input = new Skyvane.Desktop.ScriptedInput(script, name);
+        var progress = new RunProgress(script, name);
+        follow?.Invoke(progress);
         double clock = (LoadingScreen.Steps + 2) * GameLoop.FrameSeconds;
         for (int frame = 0; frame < seconds * 60 && !done(); frame++)
         {
             clock += GameLoop.FrameSeconds;
             input.BeforeFrame(clock);
             GameLoop.Frames(1);
+            progress.AfterFrame(clock);
             everyFrame?.Invoke();
         }
     }

@@ -70,18 +70,20 @@ public sealed class SolverTests : IDisposable
         a sword face=left
         """;
 
-    [Fact]
-    public void ALevelWhoseOnlyEnemyIsSealedInRockEndsWithExitOneAndOneLineSayingSo()
+    [Theory]
+    [InlineData("sealed", "every shot from every place the hero reached was tried")]
+    [InlineData("misspelt", "the level was not built: Levels/Level 1.level: line 18: unknown placement 'swrod'")]
+    public void ALevelThatCannotBeWonEndsWithExitOneAndOneLineSayingWhy(string fixture, string why)
     {
         using var install = new SolverInstall();
-        install.WriteLevel(1, SealedEnemy);
-        var solved = Solve(1, 2, install.File("sealed.txt"), install.Executable, budget: 40);
+        install.WriteLevel(1, fixture == "sealed" ? SealedEnemy : SealedEnemy.Replace("a sword", "a swrod", StringComparison.Ordinal));
+        var solved = Solve(1, 2, install.File("none.txt"), install.Executable, budget: 40);
 
         Assert.Equal(1, solved.ExitCode);
-        Assert.False(File.Exists(install.File("sealed.txt")));
+        Assert.False(File.Exists(install.File("none.txt")));
         var verdict = Assert.Single(solved.ErrorLines, l => l.Contains("no winning run", StringComparison.Ordinal));
-        Assert.Contains("level 1", verdict);
+        Assert.StartsWith("skyvane: solve: no winning run found for level 1: " + why, verdict);
         Assert.Contains("budget 40 s", verdict);
-        Assert.Matches(@"\d+ states, \d+ runs played", verdict);
+        Assert.Matches(@"explored \d+ states, \d+ runs played", verdict);
     }
 }

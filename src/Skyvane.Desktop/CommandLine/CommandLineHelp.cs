@@ -21,6 +21,8 @@ internal static class CommandLineHelp
         Options (each may also be written --option=value):
           --data-dir DIR         folder for prefs, log and analytics
           --level N              load level N (1 to {{CONFIG.TOTAL_LEVEL}}) instead of the saved one
+          --level-file FILE      play the level file FILE (docs/level-format.md) instead of a numbered
+                                 level; in a window each change to it is played at once
           --headless             run without a window (no display needed)
           --seconds S            quit after S seconds (S > 0): game clock when headless, real time in a window;
                                  a headless run given neither --seconds nor --frames lasts 10 s

@@ -23,6 +23,9 @@ public sealed class CommandLineOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>A level file to play instead of the numbered level asset (--level-file), as typed.</summary>
+    public string? LevelFile { get; init; }
+
     /// <summary>Quit after this many seconds: game clock when headless, real time in a window.</summary>
     public double? Seconds { get; init; }
 

@@ -49,7 +49,7 @@ public static class CommandLineParser
         private EdgeSmoothing _smoothing = EdgeSmoothing.Auto;
         private int _next;
 
-        private string? _command, _dataDir, _inputFile, _recordFile, _scene, _remoteConfig;
+        private string? _command, _dataDir, _inputFile, _recordFile, _scene, _remoteConfig, _levelFile;
         private int? _level, _frames, _seed;
         private double? _seconds;
         private OrvellaSDK.AdOutcome? _ads;
@@ -68,6 +68,8 @@ public static class CommandLineParser
             }
             if (_offline && _online)
                 throw new BadArgumentException("--offline and --online contradict each other; give one");
+            if (_levelFile is not null && _level is not null)
+                throw new BadArgumentException("--level-file and --level both choose the level; give one");
             if (_parts.Count > 0 && _command != BenchCommand)
                 throw new BadArgumentException("--part picks parts of the benchmark and needs the bench command");
             return new CommandLineOptions
@@ -75,6 +77,7 @@ public static class CommandLineParser
                 Command = _command,
                 DataDir = _dataDir,
                 Level = _level,
+                LevelFile = _levelFile,
                 Headless = _headless,
                 Seconds = _seconds,
                 Frames = _frames,
@@ -122,6 +125,7 @@ public static class CommandLineParser
                 case "--data-dir": _dataDir = Path(Single(name, attached, "a folder path"), name, "a folder path"); break;
                 case "--input": _inputFile = Path(Single(name, attached, "a file path"), name, "a file path"); break;
                 case "--record": _recordFile = Path(Single(name, attached, "a file path"), name, "a file path"); break;
+                case "--level-file": _levelFile = Path(Single(name, attached, "a level file path"), name, "a level file path"); break;
                 case "--level": _level = Whole(Single(name, attached, LevelNeeds), name, LevelNeeds, MinLevel, MaxLevel); break;
                 case "--frames": _frames = Whole(Single(name, attached, "a whole number of 1 or more"), name, "a whole number of 1 or more", 1, int.MaxValue); break;
                 case "--seed": _seed = Whole(Single(name, attached, "a whole number"), name, "a whole number", int.MinValue, int.MaxValue); break;

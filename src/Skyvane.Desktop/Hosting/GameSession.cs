@@ -51,6 +51,8 @@ public sealed class GameSession : IDisposable
         if (options.Scene is { } scene && !File.Exists(Path.Combine(AssetsFolder, SceneFiles.Folder, scene + SceneFiles.Extension)))
             throw HostFailure.Usage($"--scene {scene}: there is no scene file {SceneFiles.Folder}/{scene}{SceneFiles.Extension} in the assets folder");
 
+        if (options.LevelFile is { } levelFile) LevelFileLaunch.Check(levelFile);
+
         InputScript? script = null;
         if (options.InputFile is { } inputFile)
         {
@@ -105,6 +107,7 @@ public sealed class GameSession : IDisposable
         LaunchOptions.Ads = options.Ads;
         LaunchOptions.RemoteConfig = RemoteConfigSource(options.RemoteConfig);
         SkyvaneGame.Install();
+        LevelFileLaunch.Start(options.LevelFile, watch: !options.Headless);
         if (options.Scene is { } scene)
         {
             // A scene outside the build list (a test scene) joins it at the end.

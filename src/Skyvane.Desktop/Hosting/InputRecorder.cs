@@ -59,8 +59,10 @@ public sealed class InputRecorder : IDisposable
     /// <summary>The lines of the header: what the run was and how to replay it.</summary>
     public static IEnumerable<string> Header(CommandLineOptions options, int seed, int level, string recordPath)
     {
-        yield return $"Skyvane run recorded {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC: seed {seed}, level {level}";
-        var replay = new StringBuilder($"replay: skyvane --seed {seed} --level {level}");
+        string played = options.LevelFile is { } file ? $"level file {file}" : $"level {level}";
+        yield return $"Skyvane run recorded {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC: seed {seed}, {played}";
+        var replay = new StringBuilder($"replay: skyvane --seed {seed} ")
+            .Append(options.LevelFile is { } again ? $"--level-file {again}" : $"--level {level}");
         if (options.Play) replay.Append(" --play");
         if (options.Online) replay.Append(" --online");
         if (options.Offline) replay.Append(" --offline");

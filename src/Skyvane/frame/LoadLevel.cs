@@ -3,7 +3,9 @@ using Skyvane.Engine;
 namespace Skyvane;
 
 /// <summary>Creates the level asset of the level scene: the saved play level, or the one set here
-/// (a non-zero <see cref="level"/>, or the command line's forced level), which leaves the save alone.</summary>
+/// (a non-zero <see cref="level"/>, or the command line's forced level), which leaves the save alone.
+/// With a level file in use (<see cref="LevelFileSource"/>) it makes that file's last good level
+/// instead, or nothing while there never was one.</summary>
 [ExecutionOrder(-1000)]
 public sealed class LoadLevel : Behaviour
 {
@@ -28,11 +30,17 @@ public sealed class LoadLevel : Behaviour
     /// the scene, so the frame that makes it finds it read; nothing is made and nothing is saved.</summary>
     public static void Preload()
     {
+        if (LevelFileSource.InUse) return; // read when the run started
         if (NextLevel() is int n and > 0) Resources.Load<GameObject>(LevelPathPrefix + n);
     }
 
     protected override void Start()
     {
+        if (LevelFileSource.InUse)
+        {
+            if (LevelFileSource.Level is { } fromFile) levelObject = Instantiate(fromFile);
+            return;
+        }
         if (level == 0 && LaunchOptions.ForcedLevel != 0) level = LaunchOptions.ForcedLevel;
         int n = level;
         if (n == 0)

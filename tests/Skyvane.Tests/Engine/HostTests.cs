@@ -25,6 +25,10 @@ public class HostTests
     [InlineData("--headless --ads maybe", "--ads needs one of filled, no-fill, display-failed or closed-early, got 'maybe'")]
     [InlineData("--headless --input /dev/zero", "/dev/zero: cannot read: it is larger than the 4 MiB a script may be")]
     [InlineData("--headless --record /no-such-folder/run.txt", "--record /no-such-folder/run.txt: cannot write the file")]
+    [InlineData("--headless --level-file no-such.level", "--level-file no-such.level: there is no such file")]
+    [InlineData("--level-file no-such.level", "--level-file no-such.level: there is no such file")]
+    [InlineData("--headless --level-file /tmp", "--level-file /tmp: is a folder, not a level file")]
+    [InlineData("--headless --level-file /dev/zero", "--level-file /dev/zero: cannot be read: /dev/zero is larger than the 16 MiB it may hold")]
     public void BadStartExitsTwoWithOneLine(string arguments, string expected)
     {
         using var data = new DataFolderScratch();

@@ -24,6 +24,7 @@ public class CommandLineTests
         Add("command", o.Command);
         Add("data-dir", o.DataDir);
         Add("level", o.Level);
+        Add("level-file", o.LevelFile);
         Add("headless", o.Headless);
         Add("seconds", o.Seconds);
         Add("frames", o.Frames);
@@ -54,6 +55,7 @@ public class CommandLineTests
     [InlineData("--level 7", "level=7")]
     [InlineData("--level=50", "level=50")]
     [InlineData("--level 1", "level=1")]
+    [InlineData("--level-file work/my.level --play", "level-file=work/my.level play=True")]
     [InlineData("--data-dir out/run1 --input=moves.txt", "data-dir=out/run1 input=moves.txt")]
     [InlineData("--seconds 2.5", "seconds=2.5")]
     [InlineData("--seconds=1e1", "seconds=10")]
@@ -95,6 +97,9 @@ public class CommandLineTests
     [InlineData("--level --headless", "--level needs a whole number from 1 to 50")]
     [InlineData("--level 3 --level 4", "--level given more than once")]
     [InlineData("--input a --input b", "--input given more than once")]
+    [InlineData("--level-file my.level --level 3", "--level-file and --level both choose the level; give one")]
+    [InlineData("--level 3 --level-file=my.level", "--level-file and --level both choose the level; give one")]
+    [InlineData("--level-file", "--level-file needs a level file path")]
     [InlineData("--seconds 0", "--seconds needs a number of seconds greater than 0, got '0'")]
     [InlineData("--seconds -1", "--seconds needs a number of seconds greater than 0, got '-1'")]
     [InlineData("--seconds NaN", "--seconds needs a number of seconds greater than 0, got 'NaN'")]
@@ -153,6 +158,7 @@ public class CommandLineTests
     [InlineData("bench")]
     [InlineData("--data-dir")]
     [InlineData("--level")]
+    [InlineData("--level-file FILE")]
     [InlineData("--headless")]
     [InlineData("--seconds")]
     [InlineData("--frames")]

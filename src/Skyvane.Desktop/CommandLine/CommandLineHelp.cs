@@ -17,6 +17,9 @@ internal static class CommandLineHelp
                                  search for a run that wins level N (default budget 120 s, seed 3,
                                  file level-N.win.txt, jobs: cores less one) and write it as an
                                  input script that replays the win
+          preview-sheet --out FILE.png [--columns 10] [--width PIXELS]
+                                 every level's preview on one contact sheet, labelled, in level
+                                 order (needs a window; progress on standard error)
 
         Options (each may also be written --option=value):
           --data-dir DIR         folder for prefs, log and analytics

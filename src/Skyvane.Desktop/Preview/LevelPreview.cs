@@ -29,6 +29,8 @@ public sealed class LevelPreview
 
     public required int Level { get; init; }
     public required string Title { get; init; }
+    /// <summary>The level's name from its file, or null for a stand-in.</summary>
+    public string? Name { get; init; }
     public required int Width { get; init; }
     public required int Height { get; init; }
     public required Camera Camera { get; init; }
@@ -78,6 +80,7 @@ public sealed class LevelPreview
         {
             Level = level,
             Title = $"Level {level}" + (info is null ? " (stand-in)" : $"  -  {info.title}  -  {info.theme}"),
+            Name = info?.title,
             Width = width,
             Height = height,
             Camera = camera,

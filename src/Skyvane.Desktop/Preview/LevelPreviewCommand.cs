@@ -52,7 +52,7 @@ public static class LevelPreviewCommand
 
     /// <summary>The labels' font, checked before the native loader sees it; raylib's own font (not to be
     /// unloaded) when the file is missing or damaged.</summary>
-    private static Font LabelFont(string path, out bool own)
+    internal static Font LabelFont(string path, out bool own)
     {
         byte[]? data = FontFileCheck.Read(path, out string? problem);
         own = data is not null;

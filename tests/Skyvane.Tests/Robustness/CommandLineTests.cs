@@ -159,6 +159,7 @@ public class CommandLineTests
     [InlineData("--data-dir")]
     [InlineData("--level")]
     [InlineData("--level-file FILE")]
+    [InlineData("preview-sheet --out FILE.png")]
     [InlineData("--headless")]
     [InlineData("--seconds")]
     [InlineData("--frames")]

@@ -16,7 +16,7 @@ namespace Skyvane;
 public sealed class LevelFileReload : EngineSystem
 {
     private LevelFileWatcher? _watcher;
-    private bool _restartDue;
+    private bool _restartDue, _toldMissing;
 
     /// <summary>Starts watching the level file in use (read once already) in a freshly reset engine.</summary>
     public static LevelFileReload Install()
@@ -38,6 +38,13 @@ public sealed class LevelFileReload : EngineSystem
             bool good = LevelFileSource.Read();
             _watcher.Read(LevelFileSource.ReadStamp);
             _restartDue |= good;
+        }
+        if (_watcher.IsMissing != _toldMissing)
+        {
+            _toldMissing = _watcher.IsMissing;
+            Log.Info(_toldMissing
+                ? $"level file {LevelFileSource.Shown} is not there; the level plays on and the file is read when it is back"
+                : $"level file {LevelFileSource.Shown} is back");
         }
         if (_restartDue) TryRestart();
         LevelFileProblemView.Show(LevelFileSource.Problem);

@@ -17,6 +17,10 @@ public sealed class LevelFileWatcher(string path, LevelFileStamp lastRead)
 
     public string Path { get; } = path;
 
+    /// <summary>The last look found no file (an editor's save between its delete and its rename, or
+    /// the file taken away).</summary>
+    public bool IsMissing => _seen is { Exists: false };
+
     /// <summary>Looks at the file when a poll is due (<paramref name="now"/> in seconds of a clock
     /// that never stands still); true when it changed and settled: read it now, then call
     /// <see cref="Read"/> with the stamp of that read.</summary>

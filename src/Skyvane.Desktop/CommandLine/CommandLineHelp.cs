@@ -17,6 +17,9 @@ internal static class CommandLineHelp
                                  search for a run that wins level N (default budget 120 s, seed 3,
                                  file level-N.win.txt, jobs: cores less one) and write it as an
                                  input script that replays the win
+          soak --levels N [--seed S] [--data-dir DIR] [--runs DIR]
+                                 play N levels in a row headless by the kept runs in DIR (default
+                                 docs/levels) and print the counts and the memory's growth
 
         Options (each may also be written --option=value):
           --data-dir DIR         folder for prefs, log and analytics

@@ -2,9 +2,12 @@ using System.Globalization;
 
 namespace Skyvane.Desktop;
 
-/// <summary>The summary a soak prints at its end, and whether it passed: memory growth from the
-/// first ten levels to the end under <see cref="GrowthGoalPercent"/>, no error in the log, every
-/// level asked for played and the progress saved.</summary>
+/// <summary>The summary a soak prints at its end, and whether it passed: the managed heap's growth
+/// from the first ten levels to the end under <see cref="GrowthGoalPercent"/>, no error in the log,
+/// every level asked for played and the progress saved. The resident memory is shown beside it but
+/// is no goal: it also holds the code the runtime compiles again, optimised, as methods get hot,
+/// which goes on for the first few hundred levels of a process (with tiered compilation off it
+/// stays flat).</summary>
 public sealed class SoakSummary(SoakArgs args, string runs, SoakTally tally, MemorySample? afterTen, MemorySample end,
     TimeSpan took, string? stoppedBy, string? unsaved)
 {
@@ -32,21 +35,21 @@ public sealed class SoakSummary(SoakArgs args, string runs, SoakTally tally, Mem
         o.WriteLine(string.Create(c, $"  skin offers     {tally.SkinOffers}"));
         o.WriteLine(string.Create(c, $"  no-run skips    {tally.NoRunSkips}"));
         o.WriteLine(string.Create(c, $"  watchdog stops  {tally.WatchdogStops}"));
-        o.WriteLine(Memory("managed heap", s => s.ManagedBytes, ManagedGrowth));
-        o.WriteLine(Memory("resident memory", s => s.ResidentBytes, ResidentGrowth));
+        o.WriteLine(Memory("managed heap", s => s.ManagedBytes, ManagedGrowth, goal: true));
+        o.WriteLine(Memory("resident memory", s => s.ResidentBytes, ResidentGrowth, goal: false));
         o.WriteLine(string.Create(c, $"  log             {tally.Errors} errors, {tally.Warnings} warnings"));
         foreach (string e in tally.FirstErrors) o.WriteLine("    ERROR " + e);
         foreach (string w in tally.FirstWarnings) o.WriteLine("    WARN " + w);
         o.WriteLine("  result          " + (Failure() ?? "passed"));
     }
 
-    private string Memory(string what, Func<MemorySample, long> figure, double growth)
+    private string Memory(string what, Func<MemorySample, long> figure, double growth, bool goal)
     {
         string label = $"  {what,-16}";
         if (!Compared)
             return $"{label}{MemorySample.Megabytes(figure(end))} at the end (growth needs {LevelsForGrowth} levels or more)";
         return label + string.Create(CultureInfo.InvariantCulture,
-            $"{MemorySample.Megabytes(figure(afterTen!.Value))} after 10 levels, {MemorySample.Megabytes(figure(end))} at the end, growth {growth:0.0} % (goal: under {GrowthGoalPercent} %)");
+            $"{MemorySample.Megabytes(figure(afterTen!.Value))} after 10 levels, {MemorySample.Megabytes(figure(end))} at the end, growth {growth:0.0} %{(goal ? $" (goal: under {GrowthGoalPercent} %)" : "")}");
     }
 
     /// <summary>Why the soak failed, in one line, or null when it passed.</summary>
@@ -56,7 +59,6 @@ public sealed class SoakSummary(SoakArgs args, string runs, SoakTally tally, Mem
         if (stoppedBy is not null) return $"stopped after {tally.Levels} of {args.Levels} levels: {stoppedBy}";
         if (unsaved is not null) return "the progress could not be saved: " + unsaved;
         if (ManagedGrowth >= GrowthGoalPercent) return string.Create(c, $"the managed heap grew {ManagedGrowth:0.0} % (goal: under {GrowthGoalPercent} %)");
-        if (ResidentGrowth >= GrowthGoalPercent) return string.Create(c, $"the resident memory grew {ResidentGrowth:0.0} % (goal: under {GrowthGoalPercent} %)");
         if (tally.Errors > 0) return $"{tally.Errors} errors in the log, the first: {tally.FirstErrors[0]}";
         return null;
     }

@@ -24,6 +24,10 @@ public readonly record struct MemorySample(long ManagedBytes, long ResidentBytes
         return self.WorkingSet64;
     }
 
+    /// <summary>The mean of several samples.</summary>
+    public static MemorySample Mean(IReadOnlyCollection<MemorySample> samples) => samples.Count == 0 ? default
+        : new((long)samples.Average(s => s.ManagedBytes), (long)samples.Average(s => s.ResidentBytes));
+
     /// <summary>Growth from <paramref name="before"/> to <paramref name="after"/> in percent.</summary>
     public static double GrowthPercent(long before, long after) => before <= 0 ? 0 : (after - before) * 100.0 / before;
 

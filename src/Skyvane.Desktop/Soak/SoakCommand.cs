@@ -41,7 +41,7 @@ public static class SoakCommand
                 Log.Exception(e, "the soak stopped");
                 stoppedBy = "the game stopped: " + e.Message;
             }
-            var end = MemorySample.TakeSettled();
+            var end = driver.AtEnd;
             session.Dispose();
             var summary = new SoakSummary(parsed, folder, tally, driver.AfterTenLevels, end, started.Elapsed, stoppedBy, session.UnsavedAtExit);
             summary.Print(output);

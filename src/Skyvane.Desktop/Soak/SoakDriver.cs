@@ -50,8 +50,20 @@ public sealed partial class SoakDriver
     /// <summary>Every level asked for has ended.</summary>
     public bool Done => _tally.Levels >= _levels;
 
-    /// <summary>Managed heap and resident memory after the first ten levels (or all of them, when fewer).</summary>
-    public MemorySample? AfterTenLevels { get; private set; }
+    /// <summary>Levels in each of the two stretches whose memory is compared: each level scene holds
+    /// another level, whose size shows in the heap, so each figure is the mean of the settled readings
+    /// at the home screens that follow this many levels.</summary>
+    public const int MemoryWindow = 10;
+
+    private readonly List<MemorySample> _early = new(), _late = new();
+
+    /// <summary>Managed heap and resident memory after the first ten levels: the mean of the readings
+    /// after levels 10 to 19 (null until they are all in, or with fewer than 20 levels).</summary>
+    public MemorySample? AfterTenLevels => _early.Count == MemoryWindow && _levels >= 2 * MemoryWindow ? MemorySample.Mean(_early) : null;
+
+    /// <summary>The same at the end: the mean of the readings after the last ten levels (after the
+    /// last level alone with fewer than 20 levels).</summary>
+    public MemorySample AtEnd => _late.Count > 0 ? MemorySample.Mean(_late) : MemorySample.TakeSettled();
 
     /// <summary>The level in play, for reports and tests.</summary>
     public SoakLevel? Level => _level;
@@ -113,13 +125,11 @@ public sealed partial class SoakDriver
             if (level.Claim is { Boosted: true } && !level.FellBack) _tally.BoostedClaims++;
             else if (level.Claim is not null) _tally.BaseClaims++;
         }
-        MemorySample memory;
-        if (_tally.Levels == Math.Min(10, _levels))
-        {
-            memory = MemorySample.TakeSettled();
-            AfterTenLevels = memory;
-        }
-        else memory = MemorySample.TakeQuick();
+        bool early = _tally.Levels >= MemoryWindow && _tally.Levels < 2 * MemoryWindow;
+        bool late = _tally.Levels > _levels - (_levels >= 2 * MemoryWindow ? MemoryWindow : 1);
+        var memory = early || late ? MemorySample.TakeSettled() : MemorySample.TakeQuick();
+        if (early) _early.Add(memory);
+        if (late) _late.Add(memory);
         _progress.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: level {level.Index}/{_levels} (saved level {level.Number}, asset {level.Asset}): {level.Outcome()}; " +
             $"heap {MemorySample.Megabytes(memory.ManagedBytes)}, resident {MemorySample.Megabytes(memory.ResidentBytes)}"));

@@ -14,7 +14,7 @@ public sealed class SoakSummary(SoakArgs args, string runs, SoakTally tally, Mem
     public const double GrowthGoalPercent = 5;
 
     /// <summary>Fewer levels than this leave nothing to compare the end with.</summary>
-    public const int LevelsForGrowth = 11;
+    public const int LevelsForGrowth = 2 * SoakDriver.MemoryWindow;
 
     private bool Compared => afterTen is not null && args.Levels >= LevelsForGrowth;
 
@@ -49,7 +49,7 @@ public sealed class SoakSummary(SoakArgs args, string runs, SoakTally tally, Mem
         if (!Compared)
             return $"{label}{MemorySample.Megabytes(figure(end))} at the end (growth needs {LevelsForGrowth} levels or more)";
         return label + string.Create(CultureInfo.InvariantCulture,
-            $"{MemorySample.Megabytes(figure(afterTen!.Value))} after 10 levels, {MemorySample.Megabytes(figure(end))} at the end, growth {growth:0.0} %{(goal ? $" (goal: under {GrowthGoalPercent} %)" : "")}");
+            $"{MemorySample.Megabytes(figure(afterTen!.Value))} after 10 levels, {MemorySample.Megabytes(figure(end))} at the end (means of 10 readings), growth {growth:0.0} %{(goal ? $" (goal: under {GrowthGoalPercent} %)" : "")}");
     }
 
     /// <summary>Why the soak failed, in one line, or null when it passed.</summary>

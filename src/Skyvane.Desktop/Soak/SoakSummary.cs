@@ -59,7 +59,7 @@ public sealed class SoakSummary(SoakArgs args, string runs, SoakTally tally, Mem
         if (stoppedBy is not null) return $"stopped after {tally.Levels} of {args.Levels} levels: {stoppedBy}";
         if (unsaved is not null) return "the progress could not be saved: " + unsaved;
         if (ManagedGrowth >= GrowthGoalPercent) return string.Create(c, $"the managed heap grew {ManagedGrowth:0.0} % (goal: under {GrowthGoalPercent} %)");
-        if (tally.Errors > 0) return $"{tally.Errors} errors in the log, the first: {tally.FirstErrors[0]}";
+        if (tally.Errors > 0) return $"{tally.Errors} {(tally.Errors == 1 ? "error" : "errors")} in the log, the first: {tally.FirstErrors[0]}";
         return null;
     }
 }

@@ -44,6 +44,22 @@ public class SoakCommandTests
         Assert.Equal(5, SavedLevel(data));
     }
 
+    [Fact]
+    public void ALevelWhoseRunNeverEndsItIsReportedByTheWatchdogWithWhatWasOnScreenAndTheSoakMovesOnAndExitsOne()
+    {
+        using var data = new DataFolderScratch();
+        Directory.CreateDirectory(data.File("runs"));
+        File.WriteAllText(data.File("runs/level-1.win.txt"), "# never shoots\n");
+        var run = HostProcess.Run("soak", "--levels", "2", "--seed", "4", "--data-dir", data.Path, "--runs", data.File("runs"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("  watchdog stops  1", run.Output);
+        Assert.Contains("  no-run skips    1", run.Output);
+        Assert.Contains("ERROR soak: level 1 (asset 1) neither ended nor progressed in 90 s of game time; on screen: scene GamePlay, screen GAME, shown: TouchArea", run.Output);
+        Assert.StartsWith("skyvane soak: 1 error in the log, the first: soak: level 1", run.ErrorLines[^1]);
+        Assert.Equal(3, SavedLevel(data));
+    }
+
     [Theory]
     [InlineData("soak", "how many levels? give --levels N")]
     [InlineData("soak --levels 0", "--levels needs a whole number from 1 to 100000, got '0'")]

@@ -50,8 +50,12 @@ public sealed class KeptRuns
         return run;
     }
 
+    /// <summary>The copy of docs/levels a build puts next to the executable (and its assets).</summary>
+    public const string CopyNextToTheAssets = "LevelRuns";
+
     /// <summary>The folder given, else docs/levels found upwards from the working folder, else
-    /// upwards from the executable's folder (where the assets are); null when there is none.</summary>
+    /// upwards from the executable's folder (where the assets are), else the copy of the runs made
+    /// next to the executable when it was built; null when there is none.</summary>
     public static string? FindFolder(string? given, out string problem)
     {
         problem = "";
@@ -67,6 +71,8 @@ public sealed class KeptRuns
                 string candidate = Path.Combine(dir.FullName, "docs", "levels");
                 if (Directory.Exists(candidate)) return candidate;
             }
+        string copy = Path.Combine(AppContext.BaseDirectory, CopyNextToTheAssets);
+        if (Directory.Exists(copy)) return copy;
         problem = "no docs/levels folder with the kept runs was found above the working folder or the executable; give one with --runs DIR";
         return null;
     }

@@ -9,6 +9,7 @@ namespace Skyvane.Desktop;
 public sealed partial class SoakDriver
 {
     private bool _failViewSeen, _skipDecided, _skipAtOnce, _reviveAwaited;
+    private OrvellaSDK.AdOutcome? _outcomeBefore;
 
     private bool React()
     {
@@ -115,7 +116,7 @@ public sealed partial class SoakDriver
             var claim = _plan.NextClaim();
             level.Claim = claim;
             if (!claim.Boosted) return _screen.Tap("ClickGetBaseMoney");
-            OrvellaSDK.LocalAdSettings.Override = WithOutcome(OrvellaSDK.LocalAdSettings.Resolve(), claim.AdOutcome);
+            AnswerAdsWith(claim.AdOutcome);
             return _screen.Tap("ClickGetMultiMoney");
         }
         // The boosted claim's advert gave no reward and both claims work again.
@@ -123,7 +124,7 @@ public sealed partial class SoakDriver
         {
             level.FellBack = true;
             _tally.BoostedFellBack++;
-            OrvellaSDK.LocalAdSettings.Override = _adOverrideBefore;
+            RestoreAdOutcome();
             return _screen.Tap("ClickGetBaseMoney");
         }
         return false;
@@ -150,18 +151,19 @@ public sealed partial class SoakDriver
         return _screen.Tap("ClickBtnNo");
     }
 
-    /// <summary>The advertising settings in use with another outcome.</summary>
-    private static OrvellaSDK.LocalAdSettings WithOutcome(OrvellaSDK.LocalAdSettings s, OrvellaSDK.AdOutcome outcome) => new()
+    /// <summary>The local advertising service answers with <paramref name="outcome"/> from now on
+    /// (its settings are changed in place; <see cref="RestoreAdOutcome"/> puts the old answer back).</summary>
+    private void AnswerAdsWith(OrvellaSDK.AdOutcome outcome)
     {
-        Outcome = outcome,
-        InitSeconds = s.InitSeconds,
-        LoadSeconds = s.LoadSeconds,
-        FillRate = s.FillRate,
-        AdSeconds = s.AdSeconds,
-        CloseAfterSeconds = s.CloseAfterSeconds,
-        AnalyticsSeconds = s.AnalyticsSeconds,
-        AnalyticsAvailable = s.AnalyticsAvailable,
-        RemoteConfig = s.RemoteConfig,
-        FetchTimeoutSeconds = s.FetchTimeoutSeconds,
-    };
+        var live = OrvellaSDK.LocalAdSettings.Resolve();
+        _outcomeBefore ??= live.Outcome;
+        live.Outcome = outcome;
+    }
+
+    private void RestoreAdOutcome()
+    {
+        if (_outcomeBefore is not { } before) return;
+        OrvellaSDK.LocalAdSettings.Resolve().Outcome = before;
+        _outcomeBefore = null;
+    }
 }

@@ -29,7 +29,6 @@ public sealed partial class SoakDriver
     private readonly TextWriter _progress;
     private readonly SoakScreen _screen = new();
     private readonly LossRecipes _losses = new();
-    private readonly OrvellaSDK.LocalAdSettings? _adOverrideBefore;
 
     private SoakLevel? _level;
     private int _frame, _loads, _nextTapFrame;
@@ -44,7 +43,6 @@ public sealed partial class SoakDriver
         _plan = new SoakPlan(seed);
         _tally = tally;
         _progress = progress;
-        _adOverrideBefore = OrvellaSDK.LocalAdSettings.Override;
     }
 
     /// <summary>Every level asked for has ended.</summary>
@@ -118,7 +116,7 @@ public sealed partial class SoakDriver
         var level = _level!;
         _level = null;
         _feed = null;
-        OrvellaSDK.LocalAdSettings.Override = _adOverrideBefore;
+        RestoreAdOutcome();
         _tally.Levels++;
         if (level.Stopped is null)
         {

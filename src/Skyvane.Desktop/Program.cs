@@ -8,6 +8,7 @@ public static class Program
         if (args.Length > 0 && args[0] == SolveArgs.Command) return SolveCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == SolveWorker.Command) return SolveWorker.Run(args[1..], Console.In, Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == ContactSheetArgs.Command) return ContactSheetCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == SoakArgs.Command) return SoakCommand.Run(args[1..], Console.Out, Console.Error);
         var result = CommandLineParser.Parse(args);
         if (result.ShowHelp)
         {

@@ -20,6 +20,9 @@ internal static class CommandLineHelp
           preview-sheet --out FILE.png [--columns 10] [--width PIXELS]
                                  every level's preview on one contact sheet, labelled, in level
                                  order (needs a window; progress on standard error)
+          soak --levels N [--seed S] [--data-dir DIR] [--runs DIR]
+                                 play N levels in a row headless by the kept runs in DIR (default
+                                 docs/levels) and print the counts and the memory's growth
 
         Options (each may also be written --option=value):
           --data-dir DIR         folder for prefs, log and analytics

@@ -105,7 +105,7 @@ public static class CommandLineParser
             if (_command is not null)
                 throw new BadArgumentException($"unexpected argument '{Excerpt.Of(word)}'; see --help");
             if (word != BenchCommand)
-                throw new BadArgumentException($"unknown command '{Excerpt.Of(word)}'; the only command is {BenchCommand}");
+                throw new BadArgumentException($"unknown command '{Excerpt.Of(word)}'; the commands are {BenchCommand}, preview-level, preview-sheet, solve and soak; see --help");
             _command = word;
         }
 

@@ -22,9 +22,13 @@ public sealed class ScriptedInput
     private Vector2? _pendingRelease;
 
     public ScriptedInput(InputScript script, string fileName)
+        : this((script ?? throw new ArgumentNullException(nameof(script))).Events, fileName) { }
+
+    /// <summary>Plays events of a script (a part of one, or one moved in time); they must be in time order.</summary>
+    public ScriptedInput(IReadOnlyList<InputScriptEvent> events, string fileName)
     {
-        ArgumentNullException.ThrowIfNull(script);
-        _events = script.Events;
+        ArgumentNullException.ThrowIfNull(events);
+        _events = events;
         _fileName = fileName;
     }
 

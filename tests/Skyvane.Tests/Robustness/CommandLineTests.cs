@@ -120,7 +120,7 @@ public class CommandLineTests
     [InlineData("--foo", "unknown option --foo; see --help")]
     [InlineData("--foo=1", "unknown option --foo; see --help")]
     [InlineData("-x", "unknown option -x; see --help")]
-    [InlineData("play", "unknown command 'play'; the only command is bench")]
+    [InlineData("play", "unknown command 'play'; the commands are bench, preview-level, preview-sheet, solve and soak; see --help")]
     [InlineData("bench extra", "unexpected argument 'extra'; see --help")]
     [InlineData("--offline --online", "--offline and --online contradict each other; give one")]
     [InlineData("--ads sometimes", "--ads needs one of filled, no-fill, display-failed or closed-early, got 'sometimes'")]

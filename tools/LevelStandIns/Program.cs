@@ -10,7 +10,7 @@ string root = FindRepoRoot(AppContext.BaseDirectory)
 string outDir = args.Length > 0 ? args[0] : Path.Combine(root, "src", "Skyvane", "assets", "Levels");
 Directory.CreateDirectory(outDir);
 
-const int LastDesignedLevel = 7;
+const int LastDesignedLevel = 10;
 for (int n = LastDesignedLevel + 1; n <= Skyvane.CONFIG.TOTAL_LEVEL; n++)
 {
     string path = Path.Combine(outDir, $"Level {n}.prefab.json");

@@ -3,7 +3,9 @@
 // tools/HeroModels/Data/Heroes.design.json and the enemy models
 // src/Skyvane/assets/Prefabs/Enemies/*.prefab.json from tools/HeroModels/Data/Enemies.design.json,
 // on the humanoid rig, and the thrown weapons and the barrel
-// src/Skyvane/assets/Prefabs/Items/*.prefab.json from tools/HeroModels/Data/Weapons.design.json;
+// src/Skyvane/assets/Prefabs/Items/*.prefab.json from tools/HeroModels/Data/Weapons.design.json, and the
+// props and traps a level copies (box, weight and rope, log, spikes, lightning) into the same folder
+// from tools/HeroModels/Data/Props.design.json;
 // then loads every model through the engine and checks that it carries what the game needs.
 // Deterministic: the same files every run.
 using System.Text;
@@ -17,6 +19,7 @@ string assets = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.Combine(repo,
 const string heroFile = "tools/HeroModels/Data/Heroes.design.json";
 const string enemyFile = "tools/HeroModels/Data/Enemies.design.json";
 const string weaponFile = "tools/HeroModels/Data/Weapons.design.json";
+const string propFile = "tools/HeroModels/Data/Props.design.json";
 const int LineWidth = 120; // an object or list that fits on a line of this width is written on one
 
 try
@@ -56,8 +59,14 @@ try
     var barrelWriter = new BarrelWriter(weaponDesign, weaponDesign.Barrel);
     string barrel = Write(weaponDesign.Output, barrelWriter.Name, $"{weaponFile}: barrel", barrelWriter.Build());
 
+    var propDesign = PropDesign.Read(Path.Combine(repo, propFile), propFile);
+    var props = new Dictionary<string, string>();
+    foreach (var (name, what, prefab) in new PropWriter(propDesign).Build())
+        props[what] = Write(propDesign.Output, name, $"{propFile}: {what}", prefab);
+
     var check = new ModelCheck(assets);
     WeaponCheck.Run(check, weapons, barrel, weaponDesign.Barrel);
+    PropCheck.Run(check, props, propDesign);
     check.Heroes(heroes, rig);
     check.Previews(previews, rig, design.Preview);
     EnemyCheck.Run(check, enemies, enemyRig, design.Fittings.Ragdoll.Count, weapons.Select(w => (w.Item2.Pool, w.Item1)).ToList());

@@ -134,14 +134,16 @@ public sealed class LevelFightTests : IDisposable
     /// while it is on, the hero is knocked out right at the trap (not by an enemy) and the fail
     /// view comes; the enemies he had not reached live on.</summary>
     [Theory]
-    [InlineData("level-10.spikes.txt", "Spikes s", "", 3)]
-    [InlineData("level-10.lightning.txt", "Lightning L", "Lighting", 1)]
-    public void ALevel10TrapKnocksOutTheHeroWhereItIs(string run, string trapName, string volume, int enemiesLeft)
+    [InlineData("level-10.spikes.txt", "Spikes s", 3)]
+    [InlineData("level-10.lightning.txt", "Lightning L", 1)]
+    public void ALevel10TrapKnocksOutTheHeroWhereItIs(string run, string trapName, int enemiesLeft)
     {
         PlayerLevelTests.StartLevel(10);
         var hero = PlayerController.Instance;
-        var placed = GameObject.Find(trapName)!.Transform;
-        var trap = (volume == "" ? placed : placed.Find(volume)!).GameObject.GetComponent<BoxCollider>()!;
+        // What hurts: every spike volume of the trap (a cell of spikes, the lightning's bolt).
+        var volumes = GameObject.Find(trapName)!.GetComponentsInChildren<SpikeView>(true)
+            .Select(v => v.GetComponent<BoxCollider>()!).ToArray();
+        Assert.NotEmpty(volumes);
         Vector3? struck = null;
         PlayRun(run, 30f, () => Asked("ResultScreen.ShowFail("), () =>
         {
@@ -150,8 +152,8 @@ public sealed class LevelFightTests : IDisposable
         Assert.True(Asked("ResultScreen.ShowFail("), $"{run}: the hero was not knocked out");
         Assert.NotNull(struck);
         // Within a body's reach of the trap's volume when the blow came.
-        var reach = new Bounds(trap.Bounds.Center, trap.Bounds.Size + new Vector3(2f, 2.4f, 4f));
-        Assert.True(reach.Contains(struck.Value), $"{run}: knocked out at {struck}, away from {trapName} ({trap.Bounds.Center})");
+        Assert.True(volumes.Any(v => new Bounds(v.Bounds.Center, v.Bounds.Size + new Vector3(2f, 2.4f, 4f)).Contains(struck.Value)),
+            $"{run}: knocked out at {struck}, away from {trapName}");
         Assert.Equal(enemiesLeft, MapView.Instance.CountEnemyAlive());
     }
 

@@ -10,8 +10,9 @@ namespace Skyvane;
 /// The working props the hero's web acts on, built from the bottom centre of their letter's cell:
 /// a breakable rock (one solid block per cell, each holding eight stones that fly apart), a gate
 /// (bars drawn up and let down by its animator, a volume that notices the hero standing in it)
-/// a gate switch (a lever only the hero's aim sees, linked to its gates) and a log stack (one
-/// trigger log over another, each its own free body without gravity until the stack is struck).
+/// a gate switch (a lever only the hero's aim sees, linked to its gates), a box, and a log stack (one
+/// copy of the log prefab over another, each its own free body without gravity until the stack is
+/// struck).
 /// </summary>
 internal static class LevelPropParts
 {
@@ -102,16 +103,13 @@ internal static class LevelPropParts
         handle.Shape("Knob", PrimitiveShape.Sphere, new(0, 0.62f, 0), new(0.22f, 0.22f, 0.22f), "#E05030");
     }
 
+    /// <summary>The log a stack is made of, a prefab made by tools/HeroModels.</summary>
+    public const string LogPrefab = "Prefabs/Items/Log";
+
     private static void Logs(PrefabNode node, int count)
     {
         node.With<WoodLogController>();
         for (int i = 0; i < count; i++)
-        {
-            var log = node.Add(new PrefabNode($"Log {i + 1}") { Layer = "Ignore Raycast", Position = new(0, i + 0.5f, 0) });
-            log.With<Rigidbody>(new JsonObject { ["useGravity"] = false, ["constraints"] = "FreezePositionZ" });
-            log.With<BoxCollider>(new JsonObject { ["isTrigger"] = true, ["size"] = PrefabNode.V(new(0.95f, 0.95f, 1.8f)) });
-            log.With<WoodLogView>();
-            log.Shape("Wood", PrimitiveShape.Cylinder, Vector3.Zero, new(0.95f, 1.8f, 0.95f), "#8B5A2B", new(90, 0, 0));
-        }
+            node.Add(new PrefabNode($"Log {i + 1}") { Prefab = LogPrefab, Position = new(0, i + 0.5f, 0) });
     }
 }

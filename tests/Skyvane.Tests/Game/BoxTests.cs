@@ -119,4 +119,58 @@ public sealed class BoxTests : IDisposable
         GameLoop.Seconds(2.5f);
         Assert.False(box.GameObject.ActiveSelf);
     }
+
+    /// <summary>What a launched box meets: it breaks on an enemy or a wall, but never on what its
+    /// exception list holds (its own shelf, say), nor on anything else (a floor); then it flies on.</summary>
+    [Theory]
+    [InlineData("Wall", false, true)]
+    [InlineData("Wall", true, false)]
+    [InlineData("Ground", false, false)]
+    [InlineData("Enemy", true, false)]
+    public void ALaunchedBoxBreaksOnAnEnemyOrAWallNotOnItsExceptions(string tag, bool excepted, bool breaks)
+    {
+        GameObject target;
+        if (tag == "Enemy") target = _rig.Enemy(3f).GameObject;
+        else
+        {
+            target = GameObject.Create("Block");
+            target.Tag = tag;
+            target.Transform.Position = new Vector3(3f, 0.5f, -6.9f);
+            target.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 2f, 2f);
+        }
+        var box = Box(0f);
+        if (excepted) box.listException.Add(target);
+        GameLoop.Frames(1);
+        Launch(box, new Vector3(12f, 0, 0));
+        GameLoop.Until(() => box.IsBroken || box.Transform.Position.X > 4f, 3f);
+        Assert.Equal(breaks, box.IsBroken);
+        if (tag == "Enemy") Assert.True(target.GetComponent<EnemyController>()!.isAlive);
+    }
+
+    /// <summary>The web pulls a box to where the hero stood (his body kept out of it): a tutorial
+    /// box, its hint hidden as the pull began, is kicked at the enemy near it the moment the pull
+    /// ends; a plain box is not (the hero's body kicks that one when it touches him).</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyATutorialBoxIsKickedAsThePullEndsThoughItsHintWentAsItBegan(bool tutorial)
+    {
+        var hero = _rig.Hero;
+        _rig.Enemy(-1f, faceRight: false); // within the kick's reach of where the hero stood
+        var box = Box(-3f);
+        box.rig!.UseGravity = false;
+        box.GameObject.AddComponent<SphereCollider>().Radius = 8f; // the kick's reach
+        box.GetComponent<SphereCollider>()!.Enabled = false;
+        if (!tutorial) box.tutorial = null;
+        foreach (var body in hero.GameObject.GetComponents<Collider>()) body.Enabled = false;
+        GameLoop.Frames(1);
+        var stood = hero.animController!.Transform.Position;
+
+        hero.animController.RopePullBack(0.2f, stood + new Vector3(3f, 0, 0), box.GameObject);
+        if (tutorial) Assert.False(box.tutorial!.ActiveSelf);
+        // The pull lasts 3 / (15 × PullSpeed) s: the hero closes at 15 units a second.
+        GameLoop.Seconds(3f / (15f * GameData.PullSpeed) + 0.05f);
+        bool kicked = box.rig.Velocity.X > 10f;
+        Assert.Equal((tutorial, tutorial), (kicked, box.GameObject.Layer == LayerMask.NameToLayer("Target")));
+    }
 }

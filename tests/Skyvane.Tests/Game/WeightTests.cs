@@ -62,4 +62,23 @@ public sealed class WeightTests : IDisposable
         GameLoop.Until(() => weight.GameObject.Layer == LayerMask.NameToLayer("Wood"), 3f);
         Assert.True(weight.rig!.IsKinematic);
     }
+
+    /// <summary>A sword bearer the falling weight lands on stays under it, hit again at every
+    /// physics step of the contact: only the first hit counts (one kill), and he goes on the crushed
+    /// schedule from it, his body shrinking after 0.5 s and the enemy gone after 1.0 s.</summary>
+    [Fact]
+    public void AnEnemyPinnedUnderAFallingWeightIsCrushedOnceAndGoesOnTheCrushedSchedule()
+    {
+        var enemy = _rig.Enemy(4f);
+        var weight = Weight(4f, 3.5f);
+        GameLoop.Frames(1);
+        weight.CutTheRope();
+        GameLoop.Until(() => !enemy.isAlive, 2f);
+        var part = EnemyRig.ShrinkingPart(enemy);
+        float shrinks = GameLoop.ScaledSecondsUntil(() => part.LocalScale.X < 1f);
+        float gone = shrinks + GameLoop.ScaledSecondsUntil(() => !enemy.GameObject.ActiveSelf);
+        Assert.Equal(EnemyController.CrushedHideDelay, shrinks, 1);
+        Assert.Equal(2 * EnemyController.CrushedHideDelay, gone, 1);
+        Assert.Equal(1, FxComboView.Instance.combo);
+    }
 }

@@ -72,4 +72,21 @@ public sealed class WoodLogTests : IDisposable
         GameLoop.Seconds(0.1f);
         Assert.InRange(stack.woods[3].GetComponent<Rigidbody>()!.AngularVelocity.Length(), 0f, 10f);
     }
+
+    /// <summary>The first blast pushes the struck log at the stack's foot, 0.4 to the far side of
+    /// its centre from the striker: struck from nearly straight below, the turn comes from that
+    /// offset alone (the striker's slight slant adds next to nothing), so its sense gives the side.</summary>
+    [Theory]
+    [InlineData(0.05f, -1)] // striker right of the log: pushed left of the centre, it turns clockwise
+    [InlineData(-0.05f, 1)] // striker left: pushed right of the centre, anticlockwise
+    public void TheBlastPushesTheStruckLogOnTheFarSideOfTheStackFromTheStriker(float strikerX, int turn)
+    {
+        var stack = Stack(2f);
+        GameLoop.Frames(1);
+        stack.AddWood(stack.woods[0], Striker(new Vector3(strikerX, -1f, -6.9f)));
+        GameLoop.Frames(2);
+        float spin = stack.woods[0].GetComponent<Rigidbody>()!.AngularVelocity.Z;
+        Assert.Equal(turn, MathF.Sign(spin));
+        Assert.True(MathF.Abs(spin) > 5f, $"a turn of {spin} rad/s is the slant's, not the side offset's");
+    }
 }

@@ -73,7 +73,7 @@ public sealed class WeightView : Behaviour
         if (other.CompareTag("Player"))
         {
             CutTheRope();
-            CameraController.Instance.ActiveCameraPlayer(true);
+            ShowPlayerCamera(true);
             return;
         }
         if (!other.CompareTag("Enemy") || other.GetComponentInParent<ShieldEnemy>() is not { } bearer) return;
@@ -83,7 +83,25 @@ public sealed class WeightView : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("Player")) CameraController.Instance.ActiveCameraPlayer(false);
+        if (other.CompareTag("Player")) ShowPlayerCamera(false);
+    }
+
+    private CameraController? _cameras;
+    private bool _toldNoCameras;
+
+    /// <summary>Switches the scene's player camera; a weight only looks the camera controller up, it
+    /// never makes one (a scene without one keeps its cameras as they are, and says so once).</summary>
+    private void ShowPlayerCamera(bool on)
+    {
+        if (!IsAlive(_cameras)) _cameras = FindFirstObjectByType<CameraController>();
+        if (IsAlive(_cameras))
+        {
+            _cameras.ActiveCameraPlayer(on);
+            return;
+        }
+        if (_toldNoCameras) return;
+        _toldNoCameras = true;
+        Log.Warning($"weight \"{Name}\": the scene has no camera controller, so the player camera is not switched");
     }
 
     /// <summary>On the ground it stays: a fixed trigger obstacle.</summary>

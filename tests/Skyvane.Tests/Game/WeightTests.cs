@@ -17,7 +17,7 @@ public sealed class WeightTests : IDisposable
 
     /// <summary>A weight hanging at (<paramref name="x"/>, <paramref name="y"/>): a kinematic body,
     /// a hanging trigger and a solid box for its fall.</summary>
-    private static WeightView Weight(float x, float y)
+    internal static WeightView Weight(float x, float y)
     {
         var holder = GameObject.Create("Weight");
         holder.Transform.Position = new Vector3(x, y, -6.9f);

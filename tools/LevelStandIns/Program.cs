@@ -1,7 +1,8 @@
 // Writes simple stand-in layouts for the level assets not yet designed: a floor, two walls, a ceiling
 // and a few ledges, varied by level number, so that every level path loads and shows something.
 // Levels from 1 to LastDesignedLevel are authored as "Level N.level" files and get no stand-in (a
-// prefab of the same name would win the lookup). Deterministic: the same files every run.
+// prefab of the same name would win the lookup), nor does a later level that already has its file.
+// Deterministic: the same files every run.
 using System.Globalization;
 using System.Text;
 
@@ -13,6 +14,12 @@ Directory.CreateDirectory(outDir);
 const int LastDesignedLevel = 10;
 for (int n = LastDesignedLevel + 1; n <= Skyvane.CONFIG.TOTAL_LEVEL; n++)
 {
+    // A level designed out of order already has its file: a stand-in would win the lookup over it.
+    if (File.Exists(Path.Combine(outDir, $"Level {n}.level")))
+    {
+        Console.WriteLine($"[{n,2}/{Skyvane.CONFIG.TOTAL_LEVEL}] designed (Level {n}.level): no stand-in");
+        continue;
+    }
     string path = Path.Combine(outDir, $"Level {n}.prefab.json");
     File.WriteAllText(path, Level(n), new UTF8Encoding(false));
     Console.WriteLine($"[{n,2}/{Skyvane.CONFIG.TOTAL_LEVEL}] {Path.GetRelativePath(root, path)}");

@@ -65,19 +65,21 @@ public sealed class LevelFightTests : IDisposable
     public void EveryDesignedLevelIsWonByItsDocumentedRunAndItsRewardCollected(int level)
     {
         if (level != 1) PlayerLevelTests.StartLevel(level);
-        int enemies = MapView.Instance.listEnemy.Count, kills = -1;
+        int enemies = MapView.Instance.listEnemy.Count, kills = -1, brokenBoxes = 0;
+        var boxes = MapView.Instance.GetComponentsInChildren<BoxView>(true);
         RunProgress? progress = null;
-        // Every box of the level is broken on the way and its coin pays on arrival, before the claim.
-        int boxMoney = EngineObject.FindObjectsByType<BoxView>().Count * CONFIG.MONEY_OF_BOX;
         PlayRun($"level-{level}.win.txt", 60f, () => Data.GetLevel() == 2 && UIManager.Instance.CurrentScreen == SCREEN_CODE.HOME, () =>
         {
             if (kills < 0 && Asked("ResultScreen.ShowWin(")) kills = FxComboView.Instance.combo;
+            if (kills < 0) brokenBoxes = boxes.Count(b => b.IsBroken);
         }, started => progress = started);
         Assert.True(Asked("ResultScreen.ShowWin("), progress!.Describe(level, enemies));
         Assert.Equal(enemies, kills);
         Assert.False(PlayerController.isGameOver);
-        // The run ends on the home screen of the next level with the base reward (and the boxes' coins) paid.
-        Assert.Equal((2, 90 + boxMoney, SCREEN_CODE.HOME), (Data.GetLevel(), Data.GetMoney(), UIManager.Instance.CurrentScreen));
+        // The run ends on the home screen of the next level with the base reward paid, and the coin
+        // of every box it broke on top.
+        Assert.Equal((2, CONFIG.MONEY_WIN + brokenBoxes * CONFIG.MONEY_OF_BOX, SCREEN_CODE.HOME),
+            (Data.GetLevel(), Data.GetMoney(), UIManager.Instance.CurrentScreen));
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class BeamSearch
     /// then <see cref="Exhausted"/> is set).</summary>
     public Node? Find()
     {
-        var rootResult = Play([[]])[0];
+        var rootResult = Play([[]], (0, 0, 0, 0))[0];
         if (rootResult is null) return null;
         if (rootResult.End != RunEnd.Settled)
             throw new InvalidOperationException($"the hero never stood ready at the level's start ({rootResult.End})");
@@ -83,7 +83,6 @@ public sealed class BeamSearch
     {
         var visited = new HashSet<string>(StringComparer.Ordinal) { root.Result.StateKey };
         var frontier = new List<Node> { root };
-        int bestKills = 0;
         for (int depth = 1; depth <= MaxShots; depth++)
         {
             var candidates = new List<Shot[]>();
@@ -93,23 +92,17 @@ public sealed class BeamSearch
                         candidates.Add([.. node.Shots, shot]);
             if (candidates.Count == 0) return (null, true);
             var next = new Dictionary<string, (Node Node, int Order)>(StringComparer.Ordinal);
-            int chunk = Math.Max(8, _pool.Size * 4);
-            for (int from = 0; from < candidates.Count; from += chunk)
+            var results = Play(candidates, (beam, depth, frontier[0].Result.Enemies, visited.Count));
+            for (int i = 0; i < candidates.Count; i++)
             {
-                var slice = candidates.GetRange(from, Math.Min(chunk, candidates.Count - from));
-                var results = Play(slice);
-                for (int i = 0; i < slice.Count; i++)
-                {
-                    if (results[i] is not { } r) return (null, false);
-                    if (r.End == RunEnd.Won && r.WinViewFrame > 0) return (new Node(slice[i], r), false);
-                    if (r.End != RunEnd.Settled || visited.Contains(r.StateKey)) continue;
-                    bestKills = Math.Max(bestKills, r.Kills);
-                    if (!next.TryGetValue(r.StateKey, out var known) || r.Frame < known.Node.Result.Frame)
-                        next[r.StateKey] = (new Node(slice[i], r), known.Node is null ? from + i : known.Order);
-                }
-                States = Math.Max(States, visited.Count + next.Count);
-                _progress.Report(beam, depth, States, Played, bestKills, frontier.Count > 0 ? frontier[0].Result.Enemies : 0);
+                // In order: the first winner in the list is the one, and any place before it was played.
+                if (results[i] is not { } r) return (null, false);
+                if (r.End == RunEnd.Won && r.WinViewFrame > 0) return (new Node(candidates[i], r), false);
+                if (r.End != RunEnd.Settled || visited.Contains(r.StateKey)) continue;
+                if (!next.TryGetValue(r.StateKey, out var known) || r.Frame < known.Node.Result.Frame)
+                    next[r.StateKey] = (new Node(candidates[i], r), known.Node is null ? i : known.Order);
             }
+            States = visited.Count + next.Count;
             foreach (var key in next.Keys) visited.Add(key);
             frontier = next.Values
                 .OrderByDescending(n => n.Node.Result.Kills)
@@ -123,8 +116,9 @@ public sealed class BeamSearch
         return (null, true);
     }
 
-    /// <summary>Plays the runs (from memory when played before); null where the budget ran out.</summary>
-    private WorkResult?[] Play(List<Shot[]> runs)
+    /// <summary>Plays the runs (from memory when played before), all at once across the workers; null
+    /// where the budget ran out, or after the first winner (every run before it is played).</summary>
+    private WorkResult?[] Play(List<Shot[]> runs, (int Beam, int Depth, int Enemies, int Visited) at)
     {
         var results = new WorkResult?[runs.Count];
         var asked = new List<WorkRequest>();
@@ -139,15 +133,37 @@ public sealed class BeamSearch
                 places.Add(i);
             }
         }
+        int firstWin = FirstWin(results, 0, results.Length);
         if (asked.Count == 0) return results;
-        var answers = _pool.Evaluate(asked, () => OutOfBudget);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        int bestKills = 0;
+        var gate = new object();
+        var answers = _pool.Evaluate(asked,
+            skip: k => OutOfBudget || places[k] > Volatile.Read(ref firstWin),
+            done: (k, answer) =>
+            {
+                lock (gate)
+                {
+                    Played++;
+                    if (answer.End == RunEnd.Won && answer.WinViewFrame > 0) firstWin = Math.Min(firstWin, places[k]);
+                    if (answer.End == RunEnd.Settled) seen.Add(answer.StateKey);
+                    bestKills = Math.Max(bestKills, answer.Kills);
+                    _progress.Report(at.Beam, at.Depth, at.Visited + seen.Count, Played, bestKills, at.Enemies);
+                }
+            });
         for (int k = 0; k < asked.Count; k++)
         {
             if (answers[k] is not { } answer) continue;
-            Played++;
             _played[asked[k].Script] = answer;
             results[places[k]] = answer;
         }
         return results;
+    }
+
+    private static int FirstWin(WorkResult?[] results, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+            if (results[i] is { End: RunEnd.Won, WinViewFrame: > 0 }) return i;
+        return int.MaxValue;
     }
 }

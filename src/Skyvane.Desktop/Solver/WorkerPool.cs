@@ -18,9 +18,11 @@ public sealed class WorkerPool : IDisposable
 
     public int Size => _workers.Count;
 
-    /// <summary>Plays every request of the batch; a request no worker took before
-    /// <paramref name="stop"/> said so is left null.</summary>
-    public WorkResult?[] Evaluate(IReadOnlyList<WorkRequest> batch, Func<bool> stop)
+    /// <summary>Plays the requests of the batch, each worker taking the next one in order as it
+    /// becomes free; <paramref name="done"/> sees each answer as it comes (on the worker's thread).
+    /// A request is not taken once <paramref name="skip"/> says so for its place in the batch; it is
+    /// left null.</summary>
+    public WorkResult?[] Evaluate(IReadOnlyList<WorkRequest> batch, Func<int, bool> skip, Action<int, WorkResult>? done = null)
     {
         var results = new WorkResult?[batch.Count];
         int next = -1;
@@ -30,7 +32,13 @@ public sealed class WorkerPool : IDisposable
             try
             {
                 int i;
-                while (!stop() && (i = Interlocked.Increment(ref next)) < batch.Count) results[i] = worker.Ask(batch[i]);
+                while ((i = Interlocked.Increment(ref next)) < batch.Count)
+                {
+                    if (skip(i)) continue;
+                    var result = worker.Ask(batch[i]);
+                    results[i] = result;
+                    done?.Invoke(i, result);
+                }
             }
             catch (Exception e)
             {

@@ -15,7 +15,13 @@ public sealed class BeamSearch
     public const int FirstBeam = 8;
     public const int MaxBeam = 2048;
     public const int MaxShots = 16;
-    public static readonly double[] Waits = [0, 0.5, 1, 2];
+    /// <summary>Seconds after the hero settles at which the next shot may be taken: the first alone in a
+    /// level where nothing moves by itself. Half a second keeps the run winning in a window too,
+    /// whose frames are not all 1/60 s.</summary>
+    public static readonly double[] Waits = [0.5, 1, 1.5, 2.5];
+    /// <summary>Added before the first shot: in a window the level's start takes longer in real time
+    /// than in frames (its loading frames are long), so the run's clock is ahead there.</summary>
+    public const double FirstShotLead = 1.5;
 
     private readonly WorkerPool _pool;
     private readonly Stopwatch _clock;
@@ -47,7 +53,7 @@ public sealed class BeamSearch
     /// then <see cref="Exhausted"/> is set).</summary>
     public Node? Find()
     {
-        var rootResult = Play([[]], (0, 0, 0, 0))[0];
+        var rootResult = Play([[]], (0, 0, 0, 0), [.. Waits.Select(w => w + FirstShotLead)])[0];
         if (rootResult is null) return null;
         if (rootResult.End != RunEnd.Settled)
             throw new InvalidOperationException($"the hero never stood ready at the level's start ({rootResult.End})");
@@ -92,7 +98,7 @@ public sealed class BeamSearch
                         candidates.Add([.. node.Shots, shot]);
             if (candidates.Count == 0) return (null, true);
             var next = new Dictionary<string, (Node Node, int Order)>(StringComparer.Ordinal);
-            var results = Play(candidates, (beam, depth, frontier[0].Result.Enemies, visited.Count));
+            var results = Play(candidates, (beam, depth, frontier[0].Result.Enemies, visited.Count), Waits);
             for (int i = 0; i < candidates.Count; i++)
             {
                 // In order: the first winner in the list is the one, and any place before it was played.
@@ -102,7 +108,7 @@ public sealed class BeamSearch
                 if (!next.TryGetValue(r.StateKey, out var known) || r.Frame < known.Node.Result.Frame)
                     next[r.StateKey] = (new Node(candidates[i], r), known.Node is null ? i : known.Order);
             }
-            States = visited.Count + next.Count;
+            States = Math.Max(States, visited.Count + next.Count);
             foreach (var key in next.Keys) visited.Add(key);
             frontier = next.Values
                 .OrderByDescending(n => n.Node.Result.Kills)
@@ -118,7 +124,7 @@ public sealed class BeamSearch
 
     /// <summary>Plays the runs (from memory when played before), all at once across the workers; null
     /// where the budget ran out, or after the first winner (every run before it is played).</summary>
-    private WorkResult?[] Play(List<Shot[]> runs, (int Beam, int Depth, int Enemies, int Visited) at)
+    private WorkResult?[] Play(List<Shot[]> runs, (int Beam, int Depth, int Enemies, int Visited) at, double[] waits)
     {
         var results = new WorkResult?[runs.Count];
         var asked = new List<WorkRequest>();
@@ -129,7 +135,7 @@ public sealed class BeamSearch
             if (_played.TryGetValue(script, out var known)) results[i] = known;
             else
             {
-                asked.Add(new WorkRequest(_nextIndex++, script, Waits));
+                asked.Add(new WorkRequest(_nextIndex++, script, waits));
                 places.Add(i);
             }
         }
@@ -148,7 +154,8 @@ public sealed class BeamSearch
                     if (answer.End == RunEnd.Won && answer.WinViewFrame > 0) firstWin = Math.Min(firstWin, places[k]);
                     if (answer.End == RunEnd.Settled) seen.Add(answer.StateKey);
                     bestKills = Math.Max(bestKills, answer.Kills);
-                    _progress.Report(at.Beam, at.Depth, at.Visited + seen.Count, Played, bestKills, at.Enemies);
+                    States = Math.Max(States, at.Visited + seen.Count);
+                    _progress.Report(at.Beam, at.Depth, States, Played, bestKills, at.Enemies);
                 }
             });
         for (int k = 0; k < asked.Count; k++)

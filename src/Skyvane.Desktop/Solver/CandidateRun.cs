@@ -74,13 +74,13 @@ public sealed class CandidateRun
         int settled = _frame;
         int winView = end == RunEnd.Won ? WaitForWinView(input) : 0;
         bool moving = SomethingMoves();
-        var next = end == RunEnd.Settled ? NextShots(input, moving ? request.Waits : [0]) : [];
+        var next = end == RunEnd.Settled && request.Waits.Length > 0 ? NextShots(input, moving ? request.Waits : [request.Waits[0]]) : [];
         return new WorkResult(request.Index, end, state.Kills, state.Enemies, state.Alive, state.CellX, state.CellY,
             state.Surface, state.Props, settled, winView, state.Fingerprint, moving, next);
     }
 
     /// <summary>Whether the level holds something that moves without the hero: then the moment of a
-    /// shot matters and the shots after each wait are listed, else only those at once.</summary>
+    /// shot matters and the shots after each wait are listed, else only those after the first.</summary>
     private static bool SomethingMoves() =>
         (Skyvane.View.MapView.Instance is { } map && map.listEnemy.Exists(e => e is ThrowEnemy or ShieldEnemy))
         || EngineObject.FindObjectsByType<Skyvane.View.LightingTrapView>().Count > 0

@@ -9,7 +9,7 @@ namespace Skyvane.Desktop;
 
 /// <summary>
 /// One candidate run inside a search worker: a fresh world booted as <c>--headless --online --play
-/// --level N --seed S</c> boots it (on an in-memory preference store), the candidate's script played
+/// --level N --seed S</c> (or <c>--level-file FILE</c>) boots it (on an in-memory preference store), the candidate's script played
 /// into it frame for frame as the headless host plays one, then watched until the hero settles, is
 /// hit, wins, or the time cap passes; a settled hero is then asked for his next shots after each wait.
 /// </summary>
@@ -24,10 +24,10 @@ public sealed class CandidateRun
     private readonly int _seed;
     private int _frame;
 
-    public CandidateRun(int level, int seed)
+    public CandidateRun(SolveTarget level, int seed)
     {
         _seed = seed;
-        _options = new CommandLineOptions { Headless = true, Online = true, Play = true, Level = level, Seed = seed };
+        _options = level.Options(seed);
     }
 
     public WorkResult Run(WorkRequest request)

@@ -11,7 +11,7 @@ public sealed class WorkerPool : IDisposable
 {
     private readonly List<Worker> _workers = new();
 
-    public WorkerPool(int size, int level, int seed)
+    public WorkerPool(int size, SolveTarget level, int seed)
     {
         for (int i = 0; i < size; i++) _workers.Add(new Worker(level, seed));
     }
@@ -62,10 +62,10 @@ public sealed class WorkerPool : IDisposable
         private readonly List<string> _errors = new();
         private static readonly object ErrorOutput = new();
 
-        public Worker(int level, int seed)
+        public Worker(SolveTarget level, int seed)
         {
-            var start = SelfProcess.StartInfo(SolveWorker.Command, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var start = SelfProcess.StartInfo([SolveWorker.Command, .. level.Arguments(played: true),
+                "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             start.RedirectStandardInput = true;
             // A worker lives for the whole search: every method compiled at full speed the first
             // time pays for itself within seconds, where the tiers would run early code slowly.

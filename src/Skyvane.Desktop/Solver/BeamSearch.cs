@@ -98,7 +98,8 @@ public sealed class BeamSearch
                         candidates.Add([.. node.Shots, shot]);
             if (candidates.Count == 0) return (null, true);
             var next = new Dictionary<string, (Node Node, int Order)>(StringComparer.Ordinal);
-            var results = Play(candidates, (beam, depth, frontier[0].Result.Enemies, visited.Count), Waits);
+            // First what each candidate leads to; the next shots only for the states the beam keeps.
+            var results = Play(candidates, (beam, depth, frontier[0].Result.Enemies, visited.Count), []);
             for (int i = 0; i < candidates.Count; i++)
             {
                 // In order: the first winner in the list is the one, and any place before it was played.
@@ -118,8 +119,25 @@ public sealed class BeamSearch
                 .Select(n => n.Node)
                 .ToList();
             if (frontier.Count == 0) return (null, true);
+            if (!WithNextShots(frontier, (beam, depth, frontier[0].Result.Enemies, visited.Count))) return (null, false);
         }
         return (null, true);
+    }
+
+    /// <summary>Plays the frontier's runs again, this time listing the shots after each wait, and
+    /// puts those results in place (the same ends, as a replay is the same run).</summary>
+    /// <returns>False when the budget ran out.</returns>
+    private bool WithNextShots(List<Node> frontier, (int Beam, int Depth, int Enemies, int Visited) at)
+    {
+        var listed = Play([.. frontier.Select(n => n.Shots)], at, Waits);
+        for (int i = 0; i < frontier.Count; i++)
+        {
+            if (listed[i] is not { } r) return false;
+            if (r.StateKey != frontier[i].Result.StateKey || r.End != frontier[i].Result.End)
+                throw new InvalidOperationException($"a run replayed to another end ({r.End} {r.StateKey}, first {frontier[i].Result.End} {frontier[i].Result.StateKey}): the game is not deterministic here");
+            frontier[i] = frontier[i] with { Result = r };
+        }
+        return true;
     }
 
     /// <summary>Plays the runs (from memory when played before), all at once across the workers; null
@@ -132,7 +150,7 @@ public sealed class BeamSearch
         for (int i = 0; i < runs.Count; i++)
         {
             string script = ShotScript.Of(runs[i]);
-            if (_played.TryGetValue(script, out var known)) results[i] = known;
+            if (_played.TryGetValue(Remembered(script, waits), out var known)) results[i] = known;
             else
             {
                 asked.Add(new WorkRequest(_nextIndex++, script, waits));
@@ -161,11 +179,14 @@ public sealed class BeamSearch
         for (int k = 0; k < asked.Count; k++)
         {
             if (answers[k] is not { } answer) continue;
-            _played[asked[k].Script] = answer;
+            _played[Remembered(asked[k].Script, waits)] = answer;
             results[places[k]] = answer;
         }
         return results;
     }
+
+    /// <summary>The memory's key of a run: its script, and whether its next shots were listed.</summary>
+    private static string Remembered(string script, double[] waits) => waits.Length > 0 ? "listed\n" + script : script;
 
     private static int FirstWin(WorkResult?[] results, int from, int to)
     {

@@ -13,6 +13,12 @@ public static class SolveCommand
 {
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            output.WriteLine(SolveArgs.Usage);
+            output.WriteLine("See \"Solving a level\" in the README; skyvane --help lists the game's options.");
+            return ExitCodes.Ok;
+        }
         var (options, error) = SolveArgs.Parse(args);
         if (options is null)
         {

@@ -14,7 +14,7 @@ public sealed class BeamSearch
 {
     public const int FirstBeam = 8;
     public const int MaxBeam = 2048;
-    public const int MaxShots = 16;
+    public const int MaxShots = 24;
     /// <summary>Seconds after the hero settles at which the next shot may be taken: the first alone in a
     /// level where nothing moves by itself. Half a second keeps the run winning in a window too,
     /// whose frames are not all 1/60 s.</summary>
@@ -111,17 +111,24 @@ public sealed class BeamSearch
             }
             States = Math.Max(States, visited.Count + next.Count);
             foreach (var key in next.Keys) visited.Add(key);
-            frontier = next.Values
-                .OrderByDescending(n => n.Node.Result.Kills)
-                .ThenBy(n => n.Node.Result.Frame)
-                .ThenBy(n => n.Order)
-                .Take(beam)
-                .Select(n => n.Node)
-                .ToList();
+            frontier = Keep(next.Values, beam);
             if (frontier.Count == 0) return (null, true);
             if (!WithNextShots(frontier, (beam, depth, frontier[0].Result.Enemies, visited.Count))) return (null, false);
         }
         return (null, true);
+    }
+
+    /// <summary>The states the beam keeps: the most kills first; of those, half the beam closest to a
+    /// living enemy and the rest the earliest at rest (ties by the candidates' order), so that a
+    /// level where the way to the enemies is long and one where it leads away first are both found.</summary>
+    private static List<Node> Keep(IEnumerable<(Node Node, int Order)> states, int beam)
+    {
+        var byKills = states.OrderByDescending(n => n.Node.Result.Kills).ThenBy(n => n.Order).ToList();
+        var near = byKills.OrderByDescending(n => n.Node.Result.Kills).ThenBy(n => n.Node.Result.Nearest).ThenBy(n => n.Order).Take(beam / 2).ToList();
+        var kept = new HashSet<int>(near.Select(n => n.Order));
+        var early = byKills.OrderByDescending(n => n.Node.Result.Kills).ThenBy(n => n.Node.Result.Frame).ThenBy(n => n.Order)
+            .Where(n => !kept.Contains(n.Order)).Take(beam - near.Count);
+        return [.. near.Concat(early).OrderByDescending(n => n.Node.Result.Kills).ThenBy(n => n.Order).Select(n => n.Node)];
     }
 
     /// <summary>Plays the frontier's runs again, this time listing the shots after each wait, and

@@ -76,7 +76,7 @@ public sealed class CandidateRun
         bool moving = SomethingMoves();
         var next = end == RunEnd.Settled && request.Waits.Length > 0 ? NextShots(input, moving ? request.Waits : [request.Waits[0]]) : [];
         return new WorkResult(request.Index, end, state.Kills, state.Enemies, state.Alive, state.CellX, state.CellY,
-            state.Surface, state.Props, settled, winView, state.Fingerprint, moving, next);
+            state.Surface, state.Props, settled, winView, state.Fingerprint, moving, next, Nearest: state.Nearest);
     }
 
     /// <summary>Whether the level holds something that moves without the hero: then the moment of a

@@ -57,7 +57,7 @@ public sealed class CandidateRun
         while (true)
         {
             Step(input);
-            var hero = PlayerController.Instance;
+            var hero = Hero();
             if (hero is null)
             {
                 if (_frame <= cap) continue;
@@ -82,15 +82,21 @@ public sealed class CandidateRun
     /// <summary>Whether the level holds something that moves without the hero: then the moment of a
     /// shot matters and the shots after each wait are listed, else only those after the first.</summary>
     private static bool SomethingMoves() =>
-        (Skyvane.View.MapView.Instance is { } map && map.listEnemy.Exists(e => e is ThrowEnemy or ShieldEnemy))
+        (LiveObjects.Map is { } map && map.listEnemy.Exists(e => e is ThrowEnemy or ShieldEnemy))
         || EngineObject.FindObjectsByType<Skyvane.View.LightingTrapView>().Count > 0
         || EngineObject.FindObjectsByType<WeightView>().Count > 0;
 
     /// <summary>The frame in which an event of the script at <paramref name="time"/> is due.</summary>
     public static int FrameOf(double time) => (int)Math.Ceiling(time * HeadlessHost.FramesPerSecond - 1e-6);
 
+    private PlayerController? _hero;
+
+    /// <summary>The hero of this world, looked up again only when the one found is gone.</summary>
+    private PlayerController? Hero() => EngineObject.IsAlive(_hero) ? _hero : _hero = LiveObjects.Hero;
+
     private void Boot()
     {
+        _hero = null;
         PlayerPrefs.Store = PrefsStore.InMemory();
         PlayerController.isGameOver = false;
         UIManager.isReloadScreen = false;
@@ -130,9 +136,9 @@ public sealed class CandidateRun
             while (_frame < before)
             {
                 Step(input);
-                if (PlayerController.isGameOver || PlayerController.Instance is not { IsWin: false }) return [.. choices];
+                if (PlayerController.isGameOver || Hero() is not { IsWin: false }) return [.. choices];
             }
-            var hero = PlayerController.Instance;
+            var hero = Hero();
             if (hero is null || !hero.IsSettled) continue;
             choices.Add(new WaitChoices(wait, ShotFinder.Shots(hero, _frame + 1)));
         }

@@ -14,7 +14,7 @@ public readonly record struct RunState(int Kills, int Enemies, string Alive, int
 {
     public static RunState Read()
     {
-        var enemies = MapView.Instance is { } map ? map.listEnemy : [];
+        var enemies = LiveObjects.Map is { } map ? map.listEnemy : [];
         var alive = new StringBuilder();
         var print = new StringBuilder();
         int kills = 0;
@@ -25,7 +25,7 @@ public readonly record struct RunState(int Kills, int Enemies, string Alive, int
             if (!living) kills++;
             if (EngineObject.IsAlive(enemy)) Print(print, enemy.Transform.Position);
         }
-        var hero = PlayerController.Instance;
+        var hero = LiveObjects.Hero;
         int cx = 0, cy = 0;
         string surface = "none";
         if (hero is not null)
@@ -58,7 +58,7 @@ public readonly record struct RunState(int Kills, int Enemies, string Alive, int
         foreach (var box in EngineObject.FindObjectsByType<BoxView>())
             if (!box.IsBroken) Cell(text.Append('B'), box.Transform.Position);
         foreach (var weight in EngineObject.FindObjectsByType<WeightView>()) text.Append(weight.isCut ? "W1" : "W0");
-        foreach (var enemy in MapView.Instance is { } map ? map.listEnemy : [])
+        foreach (var enemy in LiveObjects.Map is { } map ? map.listEnemy : [])
             if (EngineObject.IsAlive(enemy) && enemy.isAlive && enemy.isHasBarriel) text.Append('b');
         return text.ToString();
     }

@@ -13,10 +13,10 @@ internal static class CommandLineHelp
                                  just that part in this process ({{BenchCommand.PartList}})
           preview-level N --out FILE.png [--width PIXELS]
                                  draw level N with its placements marked into FILE (needs a window)
-          solve N [--budget SECONDS] [--seed N] [--out FILE] [--jobs N]
-                                 search for a run that wins level N (default budget 120 s, seed 3,
-                                 file level-N.win.txt, jobs: cores less one) and write it as an
-                                 input script that replays the win
+          solve N|--level-file FILE [--budget SECONDS] [--seed N] [--out FILE] [--jobs N]
+                                 search for a run that wins level N or the level file (default
+                                 budget 120 s, seed 3, file level-N.win.txt, jobs: cores less one)
+                                 and write it as an input script that replays the win
           preview-sheet --out FILE.png [--columns 10] [--width PIXELS]
                                  every level's preview on one contact sheet, labelled, in level
                                  order (needs a window; progress on standard error)

@@ -14,8 +14,14 @@ public sealed class BeamSearch
 {
     public const int FirstBeam = 8;
     public const int MaxBeam = 2048;
-    public const int MaxShots = 16;
-    public static readonly double[] Waits = [0, 0.5, 1, 2];
+    public const int MaxShots = 24;
+    /// <summary>Seconds after the hero settles at which the next shot may be taken: the first alone in a
+    /// level where nothing moves by itself. Half a second keeps the run winning in a window too,
+    /// whose frames are not all 1/60 s.</summary>
+    public static readonly double[] Waits = [0.5, 1, 1.5, 2.5];
+    /// <summary>Added before the first shot: in a window the level's start takes longer in real time
+    /// than in frames (its loading frames are long), so the run's clock is ahead there.</summary>
+    public const double FirstShotLead = 1.5;
 
     private readonly WorkerPool _pool;
     private readonly Stopwatch _clock;
@@ -47,7 +53,7 @@ public sealed class BeamSearch
     /// then <see cref="Exhausted"/> is set).</summary>
     public Node? Find()
     {
-        var rootResult = Play([[]])[0];
+        var rootResult = Play([[]], (0, 0, 0, 0), [.. Waits.Select(w => w + FirstShotLead)])[0];
         if (rootResult is null) return null;
         if (rootResult.End != RunEnd.Settled)
             throw new InvalidOperationException($"the hero never stood ready at the level's start ({rootResult.End})");
@@ -83,7 +89,6 @@ public sealed class BeamSearch
     {
         var visited = new HashSet<string>(StringComparer.Ordinal) { root.Result.StateKey };
         var frontier = new List<Node> { root };
-        int bestKills = 0;
         for (int depth = 1; depth <= MaxShots; depth++)
         {
             var candidates = new List<Shot[]>();
@@ -93,38 +98,58 @@ public sealed class BeamSearch
                         candidates.Add([.. node.Shots, shot]);
             if (candidates.Count == 0) return (null, true);
             var next = new Dictionary<string, (Node Node, int Order)>(StringComparer.Ordinal);
-            int chunk = Math.Max(8, _pool.Size * 4);
-            for (int from = 0; from < candidates.Count; from += chunk)
+            // First what each candidate leads to; the next shots only for the states the beam keeps.
+            var results = Play(candidates, (beam, depth, frontier[0].Result.Enemies, visited.Count), []);
+            for (int i = 0; i < candidates.Count; i++)
             {
-                var slice = candidates.GetRange(from, Math.Min(chunk, candidates.Count - from));
-                var results = Play(slice);
-                for (int i = 0; i < slice.Count; i++)
-                {
-                    if (results[i] is not { } r) return (null, false);
-                    if (r.End == RunEnd.Won && r.WinViewFrame > 0) return (new Node(slice[i], r), false);
-                    if (r.End != RunEnd.Settled || visited.Contains(r.StateKey)) continue;
-                    bestKills = Math.Max(bestKills, r.Kills);
-                    if (!next.TryGetValue(r.StateKey, out var known) || r.Frame < known.Node.Result.Frame)
-                        next[r.StateKey] = (new Node(slice[i], r), known.Node is null ? from + i : known.Order);
-                }
-                States = Math.Max(States, visited.Count + next.Count);
-                _progress.Report(beam, depth, States, Played, bestKills, frontier.Count > 0 ? frontier[0].Result.Enemies : 0);
+                // In order: the first winner in the list is the one, and any place before it was played.
+                if (results[i] is not { } r) return (null, false);
+                if (r.End == RunEnd.Won && r.WinViewFrame > 0) return (new Node(candidates[i], r), false);
+                if (r.End != RunEnd.Settled || visited.Contains(r.StateKey)) continue;
+                if (!next.TryGetValue(r.StateKey, out var known) || r.Frame < known.Node.Result.Frame)
+                    next[r.StateKey] = (new Node(candidates[i], r), known.Node is null ? i : known.Order);
             }
+            States = Math.Max(States, visited.Count + next.Count);
             foreach (var key in next.Keys) visited.Add(key);
-            frontier = next.Values
-                .OrderByDescending(n => n.Node.Result.Kills)
-                .ThenBy(n => n.Node.Result.Frame)
-                .ThenBy(n => n.Order)
-                .Take(beam)
-                .Select(n => n.Node)
-                .ToList();
+            frontier = Keep(next.Values, beam);
             if (frontier.Count == 0) return (null, true);
+            if (!WithNextShots(frontier, (beam, depth, frontier[0].Result.Enemies, visited.Count))) return (null, false);
         }
         return (null, true);
     }
 
-    /// <summary>Plays the runs (from memory when played before); null where the budget ran out.</summary>
-    private WorkResult?[] Play(List<Shot[]> runs)
+    /// <summary>The states the beam keeps: the most kills first; of those, half the beam closest to a
+    /// living enemy and the rest the earliest at rest (ties by the candidates' order), so that a
+    /// level where the way to the enemies is long and one where it leads away first are both found.</summary>
+    private static List<Node> Keep(IEnumerable<(Node Node, int Order)> states, int beam)
+    {
+        var byKills = states.OrderByDescending(n => n.Node.Result.Kills).ThenBy(n => n.Order).ToList();
+        var near = byKills.OrderByDescending(n => n.Node.Result.Kills).ThenBy(n => n.Node.Result.Nearest).ThenBy(n => n.Order).Take(beam / 2).ToList();
+        var kept = new HashSet<int>(near.Select(n => n.Order));
+        var early = byKills.OrderByDescending(n => n.Node.Result.Kills).ThenBy(n => n.Node.Result.Frame).ThenBy(n => n.Order)
+            .Where(n => !kept.Contains(n.Order)).Take(beam - near.Count);
+        return [.. near.Concat(early).OrderByDescending(n => n.Node.Result.Kills).ThenBy(n => n.Order).Select(n => n.Node)];
+    }
+
+    /// <summary>Plays the frontier's runs again, this time listing the shots after each wait, and
+    /// puts those results in place (the same ends, as a replay is the same run).</summary>
+    /// <returns>False when the budget ran out.</returns>
+    private bool WithNextShots(List<Node> frontier, (int Beam, int Depth, int Enemies, int Visited) at)
+    {
+        var listed = Play([.. frontier.Select(n => n.Shots)], at, Waits);
+        for (int i = 0; i < frontier.Count; i++)
+        {
+            if (listed[i] is not { } r) return false;
+            if (r.StateKey != frontier[i].Result.StateKey || r.End != frontier[i].Result.End)
+                throw new InvalidOperationException($"a run replayed to another end ({r.End} {r.StateKey}, first {frontier[i].Result.End} {frontier[i].Result.StateKey}): the game is not deterministic here");
+            frontier[i] = frontier[i] with { Result = r };
+        }
+        return true;
+    }
+
+    /// <summary>Plays the runs (from memory when played before), all at once across the workers; null
+    /// where the budget ran out, or after the first winner (every run before it is played).</summary>
+    private WorkResult?[] Play(List<Shot[]> runs, (int Beam, int Depth, int Enemies, int Visited) at, double[] waits)
     {
         var results = new WorkResult?[runs.Count];
         var asked = new List<WorkRequest>();
@@ -132,22 +157,48 @@ public sealed class BeamSearch
         for (int i = 0; i < runs.Count; i++)
         {
             string script = ShotScript.Of(runs[i]);
-            if (_played.TryGetValue(script, out var known)) results[i] = known;
+            if (_played.TryGetValue(Remembered(script, waits), out var known)) results[i] = known;
             else
             {
-                asked.Add(new WorkRequest(_nextIndex++, script, Waits));
+                asked.Add(new WorkRequest(_nextIndex++, script, waits));
                 places.Add(i);
             }
         }
+        int firstWin = FirstWin(results, 0, results.Length);
         if (asked.Count == 0) return results;
-        var answers = _pool.Evaluate(asked, () => OutOfBudget);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        int bestKills = 0;
+        var gate = new object();
+        var answers = _pool.Evaluate(asked,
+            skip: k => OutOfBudget || places[k] > Volatile.Read(ref firstWin),
+            done: (k, answer) =>
+            {
+                lock (gate)
+                {
+                    Played++;
+                    if (answer.End == RunEnd.Won && answer.WinViewFrame > 0) firstWin = Math.Min(firstWin, places[k]);
+                    if (answer.End == RunEnd.Settled) seen.Add(answer.StateKey);
+                    bestKills = Math.Max(bestKills, answer.Kills);
+                    States = Math.Max(States, at.Visited + seen.Count);
+                    _progress.Report(at.Beam, at.Depth, States, Played, bestKills, at.Enemies);
+                }
+            });
         for (int k = 0; k < asked.Count; k++)
         {
             if (answers[k] is not { } answer) continue;
-            Played++;
-            _played[asked[k].Script] = answer;
+            _played[Remembered(asked[k].Script, waits)] = answer;
             results[places[k]] = answer;
         }
         return results;
+    }
+
+    /// <summary>The memory's key of a run: its script, and whether its next shots were listed.</summary>
+    private static string Remembered(string script, double[] waits) => waits.Length > 0 ? "listed\n" + script : script;
+
+    private static int FirstWin(WorkResult?[] results, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+            if (results[i] is { End: RunEnd.Won, WinViewFrame: > 0 }) return i;
+        return int.MaxValue;
     }
 }

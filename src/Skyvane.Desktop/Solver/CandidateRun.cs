@@ -9,7 +9,7 @@ namespace Skyvane.Desktop;
 
 /// <summary>
 /// One candidate run inside a search worker: a fresh world booted as <c>--headless --online --play
-/// --level N --seed S</c> boots it (on an in-memory preference store), the candidate's script played
+/// --level N --seed S</c> (or <c>--level-file FILE</c>) boots it (on an in-memory preference store), the candidate's script played
 /// into it frame for frame as the headless host plays one, then watched until the hero settles, is
 /// hit, wins, or the time cap passes; a settled hero is then asked for his next shots after each wait.
 /// </summary>
@@ -24,10 +24,10 @@ public sealed class CandidateRun
     private readonly int _seed;
     private int _frame;
 
-    public CandidateRun(int level, int seed)
+    public CandidateRun(SolveTarget level, int seed)
     {
         _seed = seed;
-        _options = new CommandLineOptions { Headless = true, Online = true, Play = true, Level = level, Seed = seed };
+        _options = level.Options(seed);
     }
 
     public WorkResult Run(WorkRequest request)
@@ -57,7 +57,7 @@ public sealed class CandidateRun
         while (true)
         {
             Step(input);
-            var hero = PlayerController.Instance;
+            var hero = Hero();
             if (hero is null)
             {
                 if (_frame <= cap) continue;
@@ -74,23 +74,29 @@ public sealed class CandidateRun
         int settled = _frame;
         int winView = end == RunEnd.Won ? WaitForWinView(input) : 0;
         bool moving = SomethingMoves();
-        var next = end == RunEnd.Settled ? NextShots(input, moving ? request.Waits : [0]) : [];
+        var next = end == RunEnd.Settled && request.Waits.Length > 0 ? NextShots(input, moving ? request.Waits : [request.Waits[0]]) : [];
         return new WorkResult(request.Index, end, state.Kills, state.Enemies, state.Alive, state.CellX, state.CellY,
-            state.Surface, state.Props, settled, winView, state.Fingerprint, moving, next);
+            state.Surface, state.Props, settled, winView, state.Fingerprint, moving, next, Nearest: state.Nearest);
     }
 
     /// <summary>Whether the level holds something that moves without the hero: then the moment of a
-    /// shot matters and the shots after each wait are listed, else only those at once.</summary>
+    /// shot matters and the shots after each wait are listed, else only those after the first.</summary>
     private static bool SomethingMoves() =>
-        (Skyvane.View.MapView.Instance is { } map && map.listEnemy.Exists(e => e is ThrowEnemy or ShieldEnemy))
+        (LiveObjects.Map is { } map && map.listEnemy.Exists(e => e is ThrowEnemy or ShieldEnemy))
         || EngineObject.FindObjectsByType<Skyvane.View.LightingTrapView>().Count > 0
         || EngineObject.FindObjectsByType<WeightView>().Count > 0;
 
     /// <summary>The frame in which an event of the script at <paramref name="time"/> is due.</summary>
     public static int FrameOf(double time) => (int)Math.Ceiling(time * HeadlessHost.FramesPerSecond - 1e-6);
 
+    private PlayerController? _hero;
+
+    /// <summary>The hero of this world, looked up again only when the one found is gone.</summary>
+    private PlayerController? Hero() => EngineObject.IsAlive(_hero) ? _hero : _hero = LiveObjects.Hero;
+
     private void Boot()
     {
+        _hero = null;
         PlayerPrefs.Store = PrefsStore.InMemory();
         PlayerController.isGameOver = false;
         UIManager.isReloadScreen = false;
@@ -130,9 +136,9 @@ public sealed class CandidateRun
             while (_frame < before)
             {
                 Step(input);
-                if (PlayerController.isGameOver || PlayerController.Instance is not { IsWin: false }) return [.. choices];
+                if (PlayerController.isGameOver || Hero() is not { IsWin: false }) return [.. choices];
             }
-            var hero = PlayerController.Instance;
+            var hero = Hero();
             if (hero is null || !hero.IsSettled) continue;
             choices.Add(new WaitChoices(wait, ShotFinder.Shots(hero, _frame + 1)));
         }

@@ -8,12 +8,13 @@ namespace Skyvane.Desktop;
 
 /// <summary>What the search tells runs apart by: the living enemies, the hero's cell and surface
 /// and the state of the props (rocks standing, switches, boxes and where they are, weights cut,
-/// barrels), with a fingerprint of exact positions that shows two plays of one script agree.</summary>
-public readonly record struct RunState(int Kills, int Enemies, string Alive, int CellX, int CellY, string Surface, string Props, string Fingerprint)
+/// barrels), with a fingerprint of exact positions that shows two plays of one script agree, and how
+/// far the hero is from the nearest living enemy.</summary>
+public readonly record struct RunState(int Kills, int Enemies, string Alive, int CellX, int CellY, string Surface, string Props, string Fingerprint, float Nearest)
 {
     public static RunState Read()
     {
-        var enemies = MapView.Instance is { } map ? map.listEnemy : [];
+        var enemies = LiveObjects.Map is { } map ? map.listEnemy : [];
         var alive = new StringBuilder();
         var print = new StringBuilder();
         int kills = 0;
@@ -24,7 +25,7 @@ public readonly record struct RunState(int Kills, int Enemies, string Alive, int
             if (!living) kills++;
             if (EngineObject.IsAlive(enemy)) Print(print, enemy.Transform.Position);
         }
-        var hero = PlayerController.Instance;
+        var hero = LiveObjects.Hero;
         int cx = 0, cy = 0;
         string surface = "none";
         if (hero is not null)
@@ -35,7 +36,18 @@ public readonly record struct RunState(int Kills, int Enemies, string Alive, int
             surface = hero.IdleState.ToString();
             Print(print, p);
         }
-        return new RunState(kills, enemies.Count, alive.ToString(), cx, cy, surface, PropsNow(), print.ToString());
+        return new RunState(kills, enemies.Count, alive.ToString(), cx, cy, surface, PropsNow(), print.ToString(), NearestEnemy(enemies, hero));
+    }
+
+    /// <summary>How far the hero is from the nearest living enemy (0 when none is left or there is no hero).</summary>
+    private static float NearestEnemy(List<EnemyController> enemies, PlayerController? hero)
+    {
+        if (hero is null) return 0f;
+        float nearest = float.MaxValue;
+        foreach (var enemy in enemies)
+            if (EngineObject.IsAlive(enemy) && enemy.isAlive)
+                nearest = MathF.Min(nearest, System.Numerics.Vector3.Distance(enemy.Transform.Position, hero.Transform.Position));
+        return nearest == float.MaxValue ? 0f : nearest;
     }
 
     private static string PropsNow()
@@ -46,7 +58,7 @@ public readonly record struct RunState(int Kills, int Enemies, string Alive, int
         foreach (var box in EngineObject.FindObjectsByType<BoxView>())
             if (!box.IsBroken) Cell(text.Append('B'), box.Transform.Position);
         foreach (var weight in EngineObject.FindObjectsByType<WeightView>()) text.Append(weight.isCut ? "W1" : "W0");
-        foreach (var enemy in MapView.Instance is { } map ? map.listEnemy : [])
+        foreach (var enemy in LiveObjects.Map is { } map ? map.listEnemy : [])
             if (EngineObject.IsAlive(enemy) && enemy.isAlive && enemy.isHasBarriel) text.Append('b');
         return text.ToString();
     }

@@ -63,7 +63,7 @@ public static class ShotFinder
     /// <summary>The middles of the living enemies, boxes, switches and rock blocks, in scene order.</summary>
     private static IEnumerable<Vector3> TargetPoints()
     {
-        if (MapView.Instance is { } map)
+        if (LiveObjects.Map is { } map)
             foreach (var enemy in map.listEnemy)
                 if (EngineObject.IsAlive(enemy) && enemy.isAlive) yield return enemy.Transform.Position + CharacterMiddle;
         foreach (var box in EngineObject.FindObjectsByType<BoxView>())

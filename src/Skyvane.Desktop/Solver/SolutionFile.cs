@@ -19,12 +19,14 @@ public static class SolutionFile
     public const double CheckAfter = 3.0;
     public const int RewardOfAWin = 90;
 
-    public static string Text(int level, int seed, string file, BeamSearch.Node won)
+    public static string Text(SolveTarget level, int seed, string file, BeamSearch.Node won)
     {
         var text = new StringBuilder();
-        string n = level.ToString(CultureInfo.InvariantCulture), s = seed.ToString(CultureInfo.InvariantCulture);
-        text.Append($"# Level {n} won in {won.Shots.Length} shot{(won.Shots.Length == 1 ? "" : "s")}, found by skyvane solve {n} --seed {s}.\n");
-        text.Append($"# skyvane --headless --online --seed {s} --play --level {n} --input {file}  (the headless host replays it frame for frame; in a window real frame times can change how it ends)\n");
+        string s = seed.ToString(CultureInfo.InvariantCulture);
+        string solve = level.File is null ? level.Number.ToString(CultureInfo.InvariantCulture) : "--level-file " + level.File;
+        string title = level.File is null ? "Level " + level.Number.ToString(CultureInfo.InvariantCulture) : "The level of " + level.File;
+        text.Append($"# {title} won in {won.Shots.Length} shot{(won.Shots.Length == 1 ? "" : "s")}, found by skyvane solve {solve} --seed {s}.\n");
+        text.Append($"# skyvane --headless --online --seed {s} --play {string.Join(' ', level.Arguments())} --input {file}  (the headless host replays it frame for frame; in a window real frame times can change how it ends)\n");
         for (int i = 0; i < won.Shots.Length; i++)
         {
             text.Append($"# shot {i + 1}: {won.Shots[i].Finds}\n");
@@ -40,9 +42,9 @@ public static class SolutionFile
         won.Result.WinViewFrame + (int)(CollectAfter * HeadlessHost.FramesPerSecond);
 
     /// <summary>Plays <paramref name="script"/> with <c>skyvane --headless --online --seed S --play
-    /// --level N --input FILE</c> in a new process and a new data folder.</summary>
+    /// --level N --input FILE</c> (or <c>--level-file</c>) in a new process and a new data folder.</summary>
     /// <returns>Null when it wins and collects the reward, else what went wrong.</returns>
-    public static string? Check(int level, int seed, string script, int collectFrame)
+    public static string? Check(SolveTarget level, int seed, string script, int collectFrame)
     {
         string folder = Path.Combine(Path.GetTempPath(), "skyvane-solve-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -51,9 +53,9 @@ public static class SolutionFile
             string input = Path.Combine(folder, "run.txt");
             File.WriteAllText(input, script);
             double seconds = collectFrame / (double)HeadlessHost.FramesPerSecond + CheckAfter;
-            var start = SelfProcess.StartInfo("--headless", "--online", "--seed", seed.ToString(CultureInfo.InvariantCulture),
-                "--play", "--level", level.ToString(CultureInfo.InvariantCulture), "--input", input,
-                "--data-dir", Path.Combine(folder, "data"), "--seconds", seconds.ToString("0.###", CultureInfo.InvariantCulture));
+            var start = SelfProcess.StartInfo(["--headless", "--online", "--seed", seed.ToString(CultureInfo.InvariantCulture),
+                "--play", .. level.Arguments(played: true), "--input", input,
+                "--data-dir", Path.Combine(folder, "data"), "--seconds", seconds.ToString("0.###", CultureInfo.InvariantCulture)]);
             using var replay = Process.Start(start) ?? throw new InvalidOperationException("the checking replay could not be started");
             var output = replay.StandardOutput.ReadToEndAsync();
             var errors = replay.StandardError.ReadToEndAsync();

@@ -3,8 +3,9 @@ using Skyvane.Engine;
 
 namespace Skyvane.Desktop;
 
-/// <summary>The options of <c>skyvane solve N [--budget SECONDS] [--seed N] [--out FILE] [--jobs N]</c>.</summary>
-public sealed record SolveOptions(int Level, double Budget, int Seed, string Out, int Jobs);
+/// <summary>The options of <c>skyvane solve N|--level-file FILE [--budget SECONDS] [--seed N] [--out FILE] [--jobs N]</c>:
+/// a level number, or a level file (<see cref="LevelFile"/>, as given; then <see cref="Level"/> is 0).</summary>
+public sealed record SolveOptions(int Level, double Budget, int Seed, string Out, int Jobs, string? LevelFile = null);
 
 /// <summary>Reads the command line of <c>skyvane solve</c> (and of its hidden worker mode).</summary>
 public static class SolveArgs
@@ -15,14 +16,14 @@ public static class SolveArgs
 
     public static int DefaultJobs => Math.Max(1, Environment.ProcessorCount - 1);
 
-    public const string Usage = "usage: skyvane solve N [--budget SECONDS] [--seed N] [--out FILE] [--jobs N]";
+    public const string Usage = "usage: skyvane solve N|--level-file FILE [--budget SECONDS] [--seed N] [--out FILE] [--jobs N]";
 
     /// <summary>The options, or a one-line error (without the "skyvane: " prefix).</summary>
     public static (SolveOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
         int? level = null, seed = null, jobs = null;
         double? budget = null;
-        string? output = null;
+        string? output = null, levelFile = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -36,7 +37,7 @@ public static class SolveArgs
             }
             int eq = arg.IndexOf('=');
             string name = eq < 0 ? arg : arg[..eq];
-            if (name is not ("--budget" or "--seed" or "--jobs" or "--out")) return (null, $"solve: unknown option {Excerpt.Of(name)}; {Usage}");
+            if (name is not ("--budget" or "--seed" or "--jobs" or "--out" or "--level-file")) return (null, $"solve: unknown option {Excerpt.Of(name)}; {Usage}");
             string? value = eq < 0 ? (i + 1 < args.Count ? args[++i] : null) : arg[(eq + 1)..];
             if (value is null) return (null, $"solve: {name} needs a value; {Usage}");
             string? error = name switch
@@ -46,23 +47,31 @@ public static class SolveArgs
                 "--jobs" => Set(ref jobs, Whole(value, 1, 256, out int j) ? j : null, name, value, "a whole number from 1 to 256"),
                 "--out" => output is not null ? "solve: --out given more than once"
                     : value.Length > 0 ? Assign(out output, value) : "solve: --out needs a file path",
+                "--level-file" => levelFile is not null ? "solve: --level-file given more than once"
+                    : value.Length > 0 ? Assign(out levelFile, value) : "solve: --level-file needs a file path",
                 _ => throw new InvalidOperationException(name),
             };
             if (error is not null) return (null, error);
         }
+        if (level is not null && levelFile is not null) return (null, "solve: give a level number or --level-file, not both");
+        if (levelFile is not null)
+            return (new SolveOptions(0, budget ?? DefaultBudget, seed ?? DefaultSeed,
+                output ?? Path.GetFileNameWithoutExtension(levelFile) + ".win.txt", jobs ?? DefaultJobs, levelFile), null);
         if (level is not { } lv) return (null, $"solve: which level? {Usage}");
         return (new SolveOptions(lv, budget ?? DefaultBudget, seed ?? DefaultSeed,
             output ?? $"level-{lv.ToString(CultureInfo.InvariantCulture)}.win.txt", jobs ?? DefaultJobs), null);
     }
 
-    /// <summary>The worker's command line: <c>--level N --seed S</c>.</summary>
-    public static (int Level, int Seed, string? Error) ParseWorker(IReadOnlyList<string> args)
+    /// <summary>The worker's command line: <c>--level N --seed S</c> or <c>--level-file FILE --seed S</c>.</summary>
+    public static (SolveTarget? Target, int Seed, string? Error) ParseWorker(IReadOnlyList<string> args)
     {
-        if (args.Count == 4 && args[0] == "--level" && args[2] == "--seed"
-            && Whole(args[1], CommandLineParser.MinLevel, CommandLineParser.MaxLevel, out int level)
-            && Whole(args[3], int.MinValue, int.MaxValue, out int seed))
-            return (level, seed, null);
-        return (0, 0, $"{SolveWorker.Command} needs --level N --seed S");
+        if (args.Count == 4 && args[2] == "--seed" && Whole(args[3], int.MinValue, int.MaxValue, out int seed))
+        {
+            if (args[0] == "--level" && Whole(args[1], CommandLineParser.MinLevel, CommandLineParser.MaxLevel, out int level))
+                return (SolveTarget.Asset(level), seed, null);
+            if (args[0] == "--level-file" && args[1].Length > 0) return (SolveTarget.LevelFile(args[1], args[1]), seed, null);
+        }
+        return (null, 0, $"{SolveWorker.Command} needs --level N (or --level-file FILE) --seed S");
     }
 
     private static string? Set<T>(ref T? slot, T? value, string name, string text, string needs) where T : struct

@@ -20,7 +20,7 @@ public static class SolveWorker
             return ExitCodes.Usage;
         }
         Log.EchoToStandardError = false;
-        var run = new CandidateRun(parsed.Level, parsed.Seed);
+        var run = new CandidateRun(parsed.Target!, parsed.Seed);
         while (input.ReadLine() is { } line)
         {
             if (line.Length == 0) continue;

@@ -11,16 +11,18 @@ public sealed class WorkerPool : IDisposable
 {
     private readonly List<Worker> _workers = new();
 
-    public WorkerPool(int size, int level, int seed)
+    public WorkerPool(int size, SolveTarget level, int seed)
     {
         for (int i = 0; i < size; i++) _workers.Add(new Worker(level, seed));
     }
 
     public int Size => _workers.Count;
 
-    /// <summary>Plays every request of the batch; a request no worker took before
-    /// <paramref name="stop"/> said so is left null.</summary>
-    public WorkResult?[] Evaluate(IReadOnlyList<WorkRequest> batch, Func<bool> stop)
+    /// <summary>Plays the requests of the batch, each worker taking the next one in order as it
+    /// becomes free; <paramref name="done"/> sees each answer as it comes (on the worker's thread).
+    /// A request is not taken once <paramref name="skip"/> says so for its place in the batch; it is
+    /// left null.</summary>
+    public WorkResult?[] Evaluate(IReadOnlyList<WorkRequest> batch, Func<int, bool> skip, Action<int, WorkResult>? done = null)
     {
         var results = new WorkResult?[batch.Count];
         int next = -1;
@@ -30,7 +32,13 @@ public sealed class WorkerPool : IDisposable
             try
             {
                 int i;
-                while (!stop() && (i = Interlocked.Increment(ref next)) < batch.Count) results[i] = worker.Ask(batch[i]);
+                while ((i = Interlocked.Increment(ref next)) < batch.Count)
+                {
+                    if (skip(i)) continue;
+                    var result = worker.Ask(batch[i]);
+                    results[i] = result;
+                    done?.Invoke(i, result);
+                }
             }
             catch (Exception e)
             {
@@ -54,10 +62,10 @@ public sealed class WorkerPool : IDisposable
         private readonly List<string> _errors = new();
         private static readonly object ErrorOutput = new();
 
-        public Worker(int level, int seed)
+        public Worker(SolveTarget level, int seed)
         {
-            var start = SelfProcess.StartInfo(SolveWorker.Command, "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var start = SelfProcess.StartInfo([SolveWorker.Command, .. level.Arguments(played: true),
+                "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
             start.RedirectStandardInput = true;
             // A worker lives for the whole search: every method compiled at full speed the first
             // time pays for itself within seconds, where the tiers would run early code slowly.

@@ -33,7 +33,8 @@ public sealed record WaitChoices(double Wait, Shot[] Shots);
 /// <summary>What a worker answers for one <see cref="WorkRequest"/>. <see cref="Moving"/> says the
 /// level holds something that moves by itself (a shield bearer, a thrower, a lightning trap, a
 /// weight), so that waiting before a shot can matter. <see cref="FirstError"/> is the first error the
-/// game logged in the run (a level file that does not check out, for one).</summary>
+/// game logged in the run (a level file that does not check out, for one); <see cref="Nearest"/> how
+/// far the hero ended from the nearest living enemy.</summary>
 public sealed record WorkResult(
     int Index,
     RunEnd End,
@@ -49,7 +50,8 @@ public sealed record WorkResult(
     string Fingerprint,
     bool Moving,
     WaitChoices[] Next,
-    string? FirstError = null)
+    string? FirstError = null,
+    float Nearest = 0)
 {
     /// <summary>Runs with the same living enemies, hero cell and surface and the same props lead to the
     /// same choices: the search explores one of them.</summary>

@@ -16,6 +16,9 @@ internal static class HostProcess
 
     public static Result RunFrom(string executable, params string[] args) => Finish(Start(executable, args), args);
 
+    /// <summary>Runs the executable with <paramref name="folder"/> as its working folder.</summary>
+    public static Result RunIn(string folder, params string[] args) => Finish(Start(Executable, args, folder), args);
+
     /// <summary>Runs the executable under strace with <paramref name="fault"/> injected into
     /// <paramref name="syscall"/> (see <see cref="Strace.Injecting"/>).</summary>
     public static Result RunInjected(string syscall, string fault, params string[] args) =>
@@ -80,16 +83,16 @@ internal static class HostProcess
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
-    private static Process Start(string executable, string[] args) => StartProgram(Dotnet, [executable, .. args]);
+    private static Process Start(string executable, string[] args, string? folder = null) => StartProgram(Dotnet, [executable, .. args], folder);
 
-    private static Process StartProgram(string program, string[] args)
+    private static Process StartProgram(string program, string[] args, string? folder = null)
     {
         var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = folder ?? AppContext.BaseDirectory,
         };
         foreach (var a in args) start.ArgumentList.Add(a);
         return Process.Start(start) ?? throw new InvalidOperationException($"could not start {program}");

@@ -44,10 +44,6 @@ public sealed class LevelFightTests : IDisposable
         GameLoop.Frames(1);
     }
 
-    /// <summary>Plays a committed run (docs/levels/level-N.win.txt) on the clock the headless host
-    /// keeps, which reaches play after the loading bar's hundred frames, until the win screen is
-    /// asked for and the reward collected, or 60 s have passed. (The shield bearer walks from the level's start, so where he is
-    /// at each shot depends on that clock.)</summary>
     /// <summary>Every level with a kept winning run (docs/levels/level-N.win.txt): a new run is
     /// played as soon as its file is there.</summary>
     public static TheoryData<int> LevelsWithAWinningRun()
@@ -64,11 +60,14 @@ public sealed class LevelFightTests : IDisposable
     [MemberData(nameof(LevelsWithAWinningRun))]
     public void EveryDesignedLevelIsWonByItsDocumentedRunAndItsRewardCollected(int level)
     {
-        if (level != 1) PlayerLevelTests.StartLevel(level);
-        int enemies = MapView.Instance.listEnemy.Count, kills = -1, brokenBoxes = 0;
-        var boxes = MapView.Instance.GetComponentsInChildren<BoxView>(true);
+        int enemies = 0, kills = -1, brokenBoxes = 0;
+        BoxView[] boxes = [];
         RunProgress? progress = null;
-        PlayRun($"level-{level}.win.txt", 60f, () => Data.GetLevel() == 2 && UIManager.Instance.CurrentScreen == SCREEN_CODE.HOME, () =>
+        PlayRunAsTheHostDoes(level, $"level-{level}.win.txt", 60f, () => Data.GetLevel() == 2 && UIManager.Instance.CurrentScreen == SCREEN_CODE.HOME, map =>
+        {
+            enemies = map.listEnemy.Count;
+            boxes = [.. map.GetComponentsInChildren<BoxView>(true)];
+        }, () =>
         {
             if (kills < 0 && Asked("ResultScreen.ShowWin(")) kills = FxComboView.Instance.combo;
             if (kills < 0) brokenBoxes = boxes.Count(b => b.IsBroken);
@@ -94,6 +93,44 @@ public sealed class LevelFightTests : IDisposable
             Assert.Equal((2, 90), (Data.GetLevel(), Data.GetMoney()));
         }
         finally { OrvellaSDK.LocalAdSettings.Override = null; }
+    }
+
+    /// <summary>Plays a committed run from docs/levels exactly as <c>skyvane --headless --online --seed 3
+    /// --play --level N --input RUN</c> plays it: a world booted by the host's own start (the loading
+    /// bar first), the run's events on the host's clock, frame for frame; so a run that wins there wins
+    /// here. <paramref name="playing"/> sees the level once play has begun (the hero and the level root
+    /// are looked up without <c>Instance</c>, which would make a stray one during the loading bar),
+    /// <paramref name="everyFrame"/> each frame after that, until <paramref name="done"/> holds or
+    /// <paramref name="seconds"/> have passed.</summary>
+    private static void PlayRunAsTheHostDoes(int level, string name, float seconds, Func<bool> done, Action<MapView> playing,
+        Action everyFrame, Action<RunProgress> follow)
+    {
+        var script = InputScript.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "LevelRuns", name)), name);
+        var input = new Skyvane.Desktop.ScriptedInput(script, name);
+        var progress = new RunProgress(script, name);
+        follow(progress);
+        PlayerPrefs.Store = PrefsStore.InMemory();
+        PlayerController.isGameOver = false;
+        UIManager.isReloadScreen = false;
+        Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
+        Skyvane.Desktop.GameSession.Boot(new Skyvane.Desktop.CommandLineOptions { Headless = true, Online = true, Play = true, Level = level, Seed = 3 }, 3);
+        Audio.UseSilentBackend();
+        bool started = false;
+        for (int frame = 1; frame <= seconds * 60 && !(started && done()); frame++)
+        {
+            double clock = frame / (double)Skyvane.Desktop.HeadlessHost.FramesPerSecond;
+            input.BeforeFrame(clock);
+            GameLoop.Frames(1);
+            if (!started && EngineObject.FindFirstObjectByType<PlayerController>() is { isStartGame: true }
+                && EngineObject.FindFirstObjectByType<MapView>() is { } map)
+            {
+                started = true;
+                playing(map);
+            }
+            if (!started) continue;
+            progress.AfterFrame(clock);
+            everyFrame();
+        }
     }
 
     /// <summary>Plays a committed run from docs/levels on the headless host's clock (play begins

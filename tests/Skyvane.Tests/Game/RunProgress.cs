@@ -18,7 +18,7 @@ internal sealed class RunProgress(InputScript script, string file)
     /// <summary>Notes what the frame that reached <paramref name="clock"/> changed.</summary>
     public void AfterFrame(double clock)
     {
-        int kills = MapView.Instance is { } map ? map.listEnemy.Count(e => !EngineObject.IsAlive(e) || !e.isAlive) : 0;
+        int kills = EngineObject.FindFirstObjectByType<MapView>() is { } map ? map.listEnemy.Count(e => !EngineObject.IsAlive(e) || !e.isAlive) : 0;
         if (kills > _kills)
         {
             _kills = kills;
@@ -45,7 +45,7 @@ internal sealed class RunProgress(InputScript script, string file)
             text += $"; play stopped making progress at the {(_lastKillAt >= 0 ? "shot after that kill" : "first shot")}: {Shot(shots, after)}";
             if (after < shots.Count - 1) text += $", and the last shot, {Shot(shots, shots.Count - 1)}, killed nobody either";
         }
-        if (PlayerController.Instance is { } hero)
+        if (EngineObject.FindFirstObjectByType<PlayerController>() is { } hero)
             text += string.Create(CultureInfo.InvariantCulture, $"; the hero ended at ({hero.Transform.Position.X:0.##}, {hero.Transform.Position.Y:0.##}), {hero.IdleState}");
         return text;
     }

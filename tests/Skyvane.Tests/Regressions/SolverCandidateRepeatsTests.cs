@@ -25,7 +25,7 @@ public sealed class SolverCandidateRepeatsTests : IDisposable
     [InlineData(5)]
     public void ACandidatePlayedAgainAfterOthersEndsExactlyAsWhenPlayedFirst(int level)
     {
-        var run = new CandidateRun(level, 3);
+        var run = new CandidateRun(SolveTarget.Asset(level), 3);
         var start = run.Run(new WorkRequest(0, "", [0, 1]));
         var first = Assert.IsType<WaitChoices[]>(start.Next)[0].Shots;
         string Script(int i) => ShotScript.Of([first[i % first.Length]]);

@@ -12,11 +12,14 @@ public class SolveCommandLineTests
     [InlineData("7", 7, 120.0, 3, "level-7.win.txt")]
     [InlineData("12 --budget 30 --seed 5 --out runs/x.txt", 12, 30.0, 5, "runs/x.txt")]
     [InlineData("--seed=-2 --budget=0.5 1", 1, 0.5, -2, "level-1.win.txt")]
+    [InlineData("--level-file shapes/cliff.level --jobs 3", 0, 120.0, 3, "cliff.win.txt")]
     public void GoodCommandLinesGiveTheirOptionsAndTheDefaults(string line, int level, double budget, int seed, string output)
     {
         var (options, error) = SolveArgs.Parse(line.Split(' '));
         Assert.Null(error);
-        Assert.Equal((level, budget, seed, output, SolveArgs.DefaultJobs), (options!.Level, options.Budget, options.Seed, options.Out, options.Jobs));
+        Assert.Equal((level, budget, seed, output), (options!.Level, options.Budget, options.Seed, options.Out));
+        Assert.Equal(line.Contains("--jobs") ? 3 : SolveArgs.DefaultJobs, options.Jobs);
+        Assert.Equal(line.Contains("--level-file") ? "shapes/cliff.level" : null, options.LevelFile);
     }
 
     [Theory]
@@ -31,6 +34,8 @@ public class SolveCommandLineTests
     [InlineData("1 --seed 1.5", "--seed needs a whole number")]
     [InlineData("1 --seed 1 --seed 2", "--seed given more than once")]
     [InlineData("1 --fast", "unknown option --fast")]
+    [InlineData("--level-file no-such.level", "--level-file no-such.level: there is no such file")]
+    [InlineData("2 --level-file no-such.level", "a level number or --level-file, not both")]
     public void BadCommandLinesExitTwoWithOneLineNamingTheProblem(string line, string says)
     {
         var run = HostProcess.Run(["solve", .. line.Split(' ', StringSplitOptions.RemoveEmptyEntries)]);

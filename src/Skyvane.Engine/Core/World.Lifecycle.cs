@@ -284,6 +284,9 @@ internal sealed partial class World
         var scene = new Scene(name, index);
         Scenes.Active = scene;
         Time.TimeSinceLevelLoad = 0f;
+        // A new scene's physics steps fall on the same frames whatever ran before it: the part of a
+        // step the old scene still owed would otherwise shift every step of the new one.
+        Time.Accumulator = 0f;
 
         IReadOnlyList<GameObject> roots = Array.Empty<GameObject>();
         Scenes.BeginStaging();

@@ -1,4 +1,5 @@
 using Skyvane.Controller;
+using Skyvane.Engine;
 using Skyvane.UI;
 
 namespace Skyvane.Desktop;
@@ -80,6 +81,11 @@ public sealed partial class SoakDriver
                 level.Losses++;
                 _tally.Losses++;
                 if (level.Loss is not null) _losses.Lost(level.Asset);
+                else if (++level.KeptRunLosses >= MaxKeptRunLosses)
+                {
+                    GiveUp();
+                    return true;
+                }
             }
             if (level.Path == SoakPath.LoseAndRevive && !level.ReviveTapped && _screen.Tap("ClickRevive"))
             {
@@ -98,6 +104,17 @@ public sealed partial class SoakDriver
         _reviveAwaited = false;
         Retried(level);
         return true;
+    }
+
+    /// <summary>The kept run has lost its level too often in a row: the level is reported and left
+    /// as the watchdog leaves one.</summary>
+    private void GiveUp()
+    {
+        var level = _level!;
+        _tally.GiveUps++;
+        string what = $"the kept run lost {level.KeptRunLosses} times in a row after replays";
+        Log.Error($"soak: level {level.Number} (asset {level.Asset}): {what}; moving on");
+        MoveOn("given up: " + what);
     }
 
     private bool Win()

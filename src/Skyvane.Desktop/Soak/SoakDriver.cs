@@ -19,6 +19,10 @@ public sealed partial class SoakDriver
     /// an advert) before the watchdog reports it and moves on.</summary>
     public const double WatchdogSeconds = 90;
 
+    /// <summary>Losses in a row of the whole kept run (the tries after a replay) after which the
+    /// level is given up, so a run that no longer wins its level cannot hold the soak for ever.</summary>
+    public const int MaxKeptRunLosses = 8;
+
     /// <summary>Frames between two presses of the soak's own, so each press is answered first.</summary>
     public const int TapGapFrames = 12;
 

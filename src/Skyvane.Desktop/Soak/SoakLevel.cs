@@ -18,6 +18,8 @@ public sealed class SoakLevel(int index, int number, int asset, KeptRun? run, So
     public int LastProgressFrame { get; set; } = startFrame;
     public int Losses { get; set; }
     public int Retries { get; set; }
+    /// <summary>Losses of tries that played the whole kept run (the tries after a replay).</summary>
+    public int KeptRunLosses { get; set; }
     public bool ReviveTapped { get; set; }
     public bool Revived { get; set; }
     public bool Won { get; set; }
@@ -27,7 +29,7 @@ public sealed class SoakLevel(int index, int number, int asset, KeptRun? run, So
     public bool SkinOfferTried { get; set; }
     /// <summary>The scene loads counted when the saved level moved on; the level ends with the next load.</summary>
     public int? AdvancedAtLoad { get; set; }
-    /// <summary>Why the level did not end the usual way ("no run", the watchdog), or null.</summary>
+    /// <summary>Why the level did not end the usual way ("no run", the watchdog, a give-up), or null.</summary>
     public string? Stopped { get; set; }
 
     /// <summary>The progress line's account of the level.</summary>

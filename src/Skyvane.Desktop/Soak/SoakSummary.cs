@@ -35,6 +35,7 @@ public sealed class SoakSummary(SoakArgs args, string runs, SoakTally tally, Mem
         o.WriteLine(string.Create(c, $"  skin offers     {tally.SkinOffers}"));
         o.WriteLine(string.Create(c, $"  no-run skips    {tally.NoRunSkips}"));
         o.WriteLine(string.Create(c, $"  watchdog stops  {tally.WatchdogStops}"));
+        o.WriteLine(string.Create(c, $"  give-ups        {tally.GiveUps}"));
         o.WriteLine(Memory("managed heap", s => s.ManagedBytes, ManagedGrowth, goal: true));
         o.WriteLine(Memory("resident memory", s => s.ResidentBytes, ResidentGrowth, goal: false));
         o.WriteLine(string.Create(c, $"  log             {tally.Errors} errors, {tally.Warnings} warnings"));

@@ -24,6 +24,8 @@ public sealed class SoakTally : IDisposable
     public int SkinOffers { get; set; }
     public int NoRunSkips { get; set; }
     public int WatchdogStops { get; set; }
+    /// <summary>Levels left because their kept run lost too often in a row.</summary>
+    public int GiveUps { get; set; }
     public int Errors { get; private set; }
     public int Warnings { get; private set; }
     public IReadOnlyList<string> FirstErrors => _firstErrors;

@@ -60,6 +60,22 @@ public class SoakCommandTests
         Assert.Equal(3, SavedLevel(data));
     }
 
+    [Fact]
+    public void ALevelWhoseKeptRunKeepsLosingIsGivenUpAfterEightLossesInARowWithAnErrorAndTheSoakMovesOn()
+    {
+        using var data = new DataFolderScratch();
+        Directory.CreateDirectory(data.File("runs"));
+        File.Copy(Path.Combine(KeptRuns, "level-1.lose.txt"), data.File("runs/level-1.win.txt"));
+        var run = HostProcess.Run("soak", "--levels", "2", "--seed", "1", "--data-dir", data.Path, "--runs", data.File("runs"));
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("  give-ups        1", run.Output);
+        Assert.Contains("  watchdog stops  0", run.Output);
+        Assert.Contains("ERROR soak: level 1 (asset 1): the kept run lost 8 times in a row after replays; moving on", run.Output);
+        Assert.Contains("given up: the kept run lost 8 times in a row after replays", run.ErrorLines[0]);
+        Assert.Equal(3, SavedLevel(data));
+    }
+
     [Theory]
     [InlineData("soak", "how many levels? give --levels N")]
     [InlineData("soak --levels 0", "--levels needs a whole number from 1 to 100000, got '0'")]

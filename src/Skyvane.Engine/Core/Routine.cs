@@ -35,7 +35,7 @@ internal sealed class RoutineState : IReused
     /// <summary>The enumerators under <see cref="Top"/>, made only when a routine nests one.</summary>
     private Stack<IEnumerator>? _outer;
     internal WaitKind Kind;
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal int ResumeFrame;
     internal Func<bool>? Condition;
     internal Routine Awaited;

@@ -69,8 +69,8 @@ internal sealed class RoutineScheduler
             bool ready = r.Kind switch
             {
                 RoutineState.WaitKind.NextFrame => Time.FrameCount >= r.ResumeFrame,
-                RoutineState.WaitKind.ScaledTime => Time.TimeSinceStart >= r.ResumeAt,
-                RoutineState.WaitKind.RealTime => Time.UnscaledTime >= r.ResumeAt,
+                RoutineState.WaitKind.ScaledTime => Time.ScaledClock >= r.ResumeAt,
+                RoutineState.WaitKind.RealTime => Time.UnscaledClock >= r.ResumeAt,
                 RoutineState.WaitKind.Condition => SafeCondition(r),
                 RoutineState.WaitKind.Routine => !r.Awaited.IsRunning,
                 _ => false,
@@ -151,11 +151,11 @@ internal sealed class RoutineScheduler
                 return true;
             case WaitForSeconds w:
                 r.Kind = RoutineState.WaitKind.ScaledTime;
-                r.ResumeAt = Time.TimeSinceStart + w.Seconds;
+                r.ResumeAt = Time.ScaledClock + w.Seconds;
                 return true;
             case WaitForSecondsRealtime w:
                 r.Kind = RoutineState.WaitKind.RealTime;
-                r.ResumeAt = Time.UnscaledTime + w.Seconds;
+                r.ResumeAt = Time.UnscaledClock + w.Seconds;
                 return true;
             case WaitForFixedUpdate:
                 r.Kind = RoutineState.WaitKind.FixedStep;

@@ -12,8 +12,13 @@ public static class Time
     public static float UnscaledDeltaTime { get; internal set; }
     /// <summary>Scaled seconds since start, as of this frame (physics steps see the frame's value too;
     /// <see cref="FixedTime"/> is the step's own time).</summary>
-    public static float TimeSinceStart { get; internal set; }
-    public static float UnscaledTime { get; internal set; }
+    public static float TimeSinceStart { get => (float)ScaledClock; internal set => ScaledClock = value; }
+    public static float UnscaledTime { get => (float)UnscaledClock; internal set => UnscaledClock = value; }
+
+    /// <summary>The two clocks as the engine keeps them: in a float a frame's 1/60 s (a quarter of
+    /// that in slow motion) is rounded to ever fewer steps after an hour or two of play, so waits
+    /// and timed destroys would run long or short; a double keeps them exact for years.</summary>
+    internal static double ScaledClock, UnscaledClock;
     public static float TimeSinceLevelLoad { get; internal set; }
     /// <summary>Scaled seconds of physics steps run so far (inside a step: up to the end of that step).</summary>
     public static float FixedTime { get; internal set; }

@@ -175,14 +175,14 @@ internal sealed partial class World
             return;
         }
         if (delay <= 0f) obj.IsDestroyPending = true;
-        _destroyQueue.Add((obj, Time.TimeSinceStart + MathF.Max(0f, delay)));
+        _destroyQueue.Add((obj, Time.ScaledClock + MathF.Max(0f, delay)));
     }
 
     private void ProcessDestroys()
     {
         for (int pass = 0; pass < 4 && _destroyQueue.Count > 0; pass++)
         {
-            float now = Time.TimeSinceStart;
+            double now = Time.ScaledClock;
             _destroyWork.Clear();
             for (int i = _destroyQueue.Count - 1; i >= 0; i--)
             {

@@ -12,7 +12,7 @@ internal sealed partial class World
 
     private readonly CallbackList _fixed = new(0), _update = new(1), _late = new(2);
     private List<Behaviour> _startQueue = new(), _startWork = new();
-    private readonly List<(EngineObject Obj, float At)> _destroyQueue = new();
+    private readonly List<(EngineObject Obj, double At)> _destroyQueue = new();
     private readonly List<EngineObject> _destroyWork = new();
     private (string Name, int Index)? _pendingLoad;
     private int _sequence;
@@ -30,9 +30,9 @@ internal sealed partial class World
         float scaled = Time.Paused ? 0f : unscaled * Time.TimeScale;
         Time.FrameCount++;
         Time.UnscaledDeltaTime = unscaled;
-        Time.UnscaledTime += unscaled;
+        Time.UnscaledClock += unscaled;
         Time.DeltaTime = scaled;
-        Time.TimeSinceStart += scaled;
+        Time.ScaledClock += scaled;
         Time.TimeSinceLevelLoad += scaled;
 
         Input.BeginFrame();

@@ -75,7 +75,8 @@ public class AdsInterstitialTests
         Assert.True(rig.Inter.IsInit);
         Time.TimeScale = 0f; // a paused game
         GameLoop.Seconds(10f);
-        Assert.InRange(rig.Inter.TimeInter, 9f, 10f);
+        // 10.5 s have passed since the format came up at 5 s; the clock's steps of 0.5 s are exact.
+        Assert.InRange(rig.Inter.TimeInter, 9.5f, 10.5f);
         Assert.Equal(0f, rig.Inter.TimeInter % Interstitials.CLOCK_STEP);
     }
 

@@ -21,7 +21,8 @@ namespace Skyvane.Engine;
 /// systems' input step: the sound clocks advance by the frame's real seconds, and the user
 /// interface delivers the frame's pointer events one by one in the order they came, each with its
 /// own position, then typed text; 3. pending <c>Start</c>s; 4. as many physics steps as the
-/// scaled-time accumulator allows (capped): each runs every <c>FixedUpdate</c>, then the systems'
+/// scaled-time accumulator allows (capped; a scene load empties it, so a scene's steps fall on
+/// the same frames after its load whatever ran before): each runs every <c>FixedUpdate</c>, then the systems'
 /// physics step (the simulation with its contact and trigger callbacks), then routines waiting for
 /// the physics step; 5. pending <c>Start</c>s again; 6. <c>Update</c>; 7. routines; 8. the systems'
 /// after-update step: tweens, then animation; 9. <c>LateUpdate</c>; 10. the systems' after-late-update

@@ -26,11 +26,7 @@ public static class ContactSheetCommand
             errors.WriteLine(problem);
             return ExitCodes.Usage;
         }
-        if (DisplayProbe.Problem() is { } display)
-        {
-            errors.WriteLine($"skyvane {ContactSheetArgs.Command}: cannot open a window: {display}");
-            return ExitCodes.Failed;
-        }
+        if (!LevelPreviewCommand.CanOpenWindow(ContactSheetArgs.Command, errors)) return ExitCodes.Failed;
         var layout = new ContactSheetLayout(CONFIG.TOTAL_LEVEL, parsed.Columns, parsed.Width);
         bool echo = Log.EchoToStandardError;
         Log.EchoToStandardError = false;
@@ -44,8 +40,7 @@ public static class ContactSheetCommand
                 errors.WriteLine($"skyvane {ContactSheetArgs.Command}: could not open a window (no display?)");
                 return ExitCodes.Failed;
             }
-            var font = LevelPreviewCommand.LabelFont(Path.Combine(Resources.Root, "Fonts", "Comfortaa-Bold.ttf"), out bool ownFont);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            var font = LevelPreviewCommand.LabelFont(out bool ownFont);
             var sheet = Raylib.LoadRenderTexture(layout.Width, layout.Height);
             Raylib.SetTextureFilter(sheet.Texture, TextureFilter.Bilinear);
             try

@@ -23,11 +23,7 @@ public static class LevelPreviewCommand
             errors.WriteLine(problem);
             return ExitCodes.Usage;
         }
-        if (DisplayProbe.Problem() is { } display)
-        {
-            errors.WriteLine($"skyvane {LevelPreviewArgs.Command}: cannot open a window: {display}");
-            return ExitCodes.Failed;
-        }
+        if (!CanOpenWindow(LevelPreviewArgs.Command, errors)) return ExitCodes.Failed;
         bool echo = Log.EchoToStandardError;
         Log.EchoToStandardError = false;
         try
@@ -50,15 +46,30 @@ public static class LevelPreviewCommand
         finally { Log.EchoToStandardError = echo; }
     }
 
-    /// <summary>The labels' font, checked before the native loader sees it; raylib's own font (not to be
-    /// unloaded) when the file is missing or damaged.</summary>
-    internal static Font LabelFont(string path, out bool own)
+    /// <summary>The labels' font (the game's own, smoothed), checked before the native loader sees it;
+    /// raylib's own font (not to be unloaded) when the file is missing or damaged.</summary>
+    internal static Font LabelFont(out bool own)
     {
+        string path = Path.Combine(Resources.Root, "Fonts", "Comfortaa-Bold.ttf");
         byte[]? data = FontFileCheck.Read(path, out string? problem);
         own = data is not null;
-        if (data is not null) return Raylib.LoadFontFromMemory(".ttf", data, 64, null!, 0);
-        Log.Warning($"font file {path} is unusable ({problem}); the labels use the built-in font");
-        return Raylib.GetFontDefault();
+        Font font;
+        if (data is not null) font = Raylib.LoadFontFromMemory(".ttf", data, 64, null!, 0);
+        else
+        {
+            Log.Warning($"font file {path} is unusable ({problem}); the labels use the built-in font");
+            font = Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    /// <summary>False, with the reason on <paramref name="errors"/>, when no window can open here.</summary>
+    internal static bool CanOpenWindow(string command, TextWriter errors)
+    {
+        if (DisplayProbe.Problem() is not { } display) return true;
+        errors.WriteLine($"skyvane {command}: cannot open a window: {display}");
+        return false;
     }
 
     /// <summary>Opens a window, paints the preview, shows it once and saves it; null or the reason.</summary>
@@ -70,8 +81,7 @@ public static class LevelPreviewCommand
         if (!Raylib.IsWindowReady()) return "could not open a window (no display?)";
         try
         {
-            var font = LabelFont(Path.Combine(Resources.Root, "Fonts", "Comfortaa-Bold.ttf"), out bool ownFont);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            var font = LabelFont(out bool ownFont);
             var picture = LevelPreviewPainter.Paint(preview, font);
             try
             {

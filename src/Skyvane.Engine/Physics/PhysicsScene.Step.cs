@@ -28,58 +28,37 @@ internal sealed partial class PhysicsScene
 
     private void StepNow(float dt)
     {
-        if (AllocationCensus.On)
-        {
-            StepCounted(dt);
-            return;
-        }
+        long mark = AllocationCensus.On ? AllocationCensus.Mark() : 0;
         ApplyStructure();
         SyncColliders();
         ApplyStructure();
         RebuildDirtyShapes();
+        mark = Tallied(mark, "structure and shapes");
         SyncBodies(dt);
+        mark = Tallied(mark, "bodies in");
         Jitter.Step(dt, false);
+        mark = Tallied(mark, "library step");
         WriteBack();
         StepCount++;
         NoteMovedBodies();
+        mark = Tallied(mark, "bodies out");
         CollectTriggers();
         CollectCollisions();
+        mark = Tallied(mark, "contacts collected");
         ReportContacts();
+        mark = Tallied(mark, "contacts reported");
         ApplyStructure();
         RebuildDirtyShapes();
+        Tallied(mark, "structure after");
     }
 
-    /// <summary>The same step with each stage's allocations tallied apart.</summary>
-    private void StepCounted(float dt)
+    /// <summary>While the allocation census runs, adds what a stage of the step allocated since
+    /// <paramref name="mark"/> and returns the mark for the next stage.</summary>
+    private long Tallied(long mark, string stage)
     {
-        long m = AllocationCensus.Mark();
-        ApplyStructure();
-        SyncColliders();
-        ApplyStructure();
-        RebuildDirtyShapes();
-        AllocationCensus.Count(m, GetType(), "structure and shapes");
-        m = AllocationCensus.Mark();
-        SyncBodies(dt);
-        AllocationCensus.Count(m, GetType(), "bodies in");
-        m = AllocationCensus.Mark();
-        Jitter.Step(dt, false);
-        AllocationCensus.Count(m, GetType(), "library step");
-        m = AllocationCensus.Mark();
-        WriteBack();
-        StepCount++;
-        NoteMovedBodies();
-        AllocationCensus.Count(m, GetType(), "bodies out");
-        m = AllocationCensus.Mark();
-        CollectTriggers();
-        CollectCollisions();
-        AllocationCensus.Count(m, GetType(), "contacts collected");
-        m = AllocationCensus.Mark();
-        ReportContacts();
-        AllocationCensus.Count(m, GetType(), "contacts reported");
-        m = AllocationCensus.Mark();
-        ApplyStructure();
-        RebuildDirtyShapes();
-        AllocationCensus.Count(m, GetType(), "structure after");
+        if (!AllocationCensus.On) return 0;
+        AllocationCensus.Count(mark, typeof(PhysicsScene), stage);
+        return AllocationCensus.Mark();
     }
 
     /// <summary>Layer changes and moved colliders: static colliders follow their transform; a collider

@@ -91,6 +91,28 @@ public static class Resources
         return false;
     }
 
+    /// <summary>Forgets the asset loaded from one resource path, whatever it was loaded as, so the
+    /// memory it holds can go once nothing else refers to it; the next load reads its file again.
+    /// For big assets used one at a time (a level's tree); unknown paths do nothing.</summary>
+    public static void Unload(string path)
+    {
+        lock (Gate)
+        {
+            if (!AssetPath.TryResolve(Root, path, out var full, out _)) return;
+            foreach (var key in Cache.Keys.Where(k => IsFileOf(k.File, full)).ToList()) Cache.Remove(key);
+            foreach (var key in Found.Keys.Where(k => k.Path == path).ToList()) Found.Remove(key);
+            Reported.Remove(path);
+        }
+    }
+
+    private static bool IsFileOf(string file, string full)
+    {
+        foreach (var kind in Kinds)
+            if (file.Length == full.Length + kind.Extension.Length && file.StartsWith(full, StringComparison.Ordinal)
+                && file.EndsWith(kind.Extension, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     /// <summary>Forgets every loaded asset (and which problems were already reported).</summary>
     public static void ClearCache()
     {

@@ -60,8 +60,22 @@ public sealed class LoadLevel : Behaviour
             n = drawn;
             level = n;
         }
-        var asset = Resources.Load<GameObject>(LevelPathPrefix + n);
+        string path = LevelPathPrefix + n;
+        var asset = Resources.Load<GameObject>(path);
         if (asset is null) return; // Resources has logged the missing level
         levelObject = Instantiate(asset);
+        ForgetOtherLevel(path);
+    }
+
+    /// <summary>The level tree made last, kept read for a retry of the same level.</summary>
+    private static string? _lastMade;
+
+    /// <summary>A level's tree is a few hundred kilobytes and a game that goes on past the last level
+    /// plays them all in turn, so only the one in play stays read: the one made before is forgotten
+    /// when another is made (a retry makes the same one again from memory).</summary>
+    private static void ForgetOtherLevel(string path)
+    {
+        if (_lastMade is { } last && last != path) Resources.Unload(last);
+        _lastMade = path;
     }
 }

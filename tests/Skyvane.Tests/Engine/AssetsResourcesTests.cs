@@ -79,6 +79,27 @@ public class AssetsResourcesTests
     }
 
     [Fact]
+    public void UnloadForgetsOnePathAndLeavesTheOthersCached()
+    {
+        using var s = new AssetsScratch();
+        s.Write("Notes/One.txt", "one");
+        s.Write("Notes/Two.txt", "two");
+        var one = Resources.Load<TextAsset>("Notes/One");
+        var two = Resources.Load<TextAsset>("Notes/Two");
+
+        s.Write("Notes/One.txt", "one again");
+        Resources.Unload("Notes/One");
+        Resources.Unload("Notes/Nothing here");
+        Resources.Unload("../outside");
+
+        var reread = Resources.Load<TextAsset>("Notes/One");
+        Assert.NotSame(one, reread);
+        Assert.Equal("one again", reread!.Text);
+        Assert.Same(two, Resources.Load<TextAsset>("Notes/Two"));
+        Assert.Empty(s.Log.Entries);
+    }
+
+    [Fact]
     public void TheAskedTypePicksAmongFilesOfTheSamePath()
     {
         using var s = new AssetsScratch();

@@ -58,6 +58,18 @@ public class LevelLoaderTests
     }
 
     [Fact]
+    public void OnlyTheLevelInPlayStaysReadARetryReusesItAndAnotherLevelForgetsIt()
+    {
+        RunLoader(sceneLevel: 12);
+        var twelve = Resources.Load<GameObject>("Levels/Level 12");
+        RunLoader(sceneLevel: 12);
+        Assert.Same(twelve, Resources.Load<GameObject>("Levels/Level 12"));
+
+        RunLoader(sceneLevel: 13);
+        Assert.NotSame(twelve, Resources.Load<GameObject>("Levels/Level 12"));
+    }
+
+    [Fact]
     public void EveryLevelAssetLoads()
     {
         for (int n = 1; n <= 50; n++) Assert.NotNull(Resources.Load<GameObject>("Levels/Level " + n));

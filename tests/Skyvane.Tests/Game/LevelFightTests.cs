@@ -81,6 +81,29 @@ public sealed class LevelFightTests : IDisposable
             (Data.GetLevel(), Data.GetMoney(), UIManager.Instance.CurrentScreen));
     }
 
+    /// <summary>Every kept run with other seeds of the game's random numbers (4 and 10 each broke a
+    /// kept run once): past the last level the levels come back in a game whose random draws are
+    /// wherever that game left them, so a run must not win by a lucky draw.</summary>
+    public static TheoryData<int, int> LevelsWithAWinningRunAndOtherSeeds()
+    {
+        var cases = new TheoryData<int, int>();
+        foreach (int level in LevelsWithAWinningRun())
+            foreach (int seed in new[] { 4, 10 })
+                cases.Add(level, seed);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelsWithAWinningRunAndOtherSeeds))]
+    public void EveryKeptRunWinsItsLevelWhateverTheGameSeed(int level, int seed)
+    {
+        int enemies = 0;
+        RunProgress? progress = null;
+        PlayRunAsTheHostDoes(level, $"level-{level}.win.txt", 60f, () => Asked("ResultScreen.ShowWin("),
+            map => enemies = map.listEnemy.Count, () => { }, started => progress = started, seed);
+        Assert.True(Asked("ResultScreen.ShowWin("), $"seed {seed}: " + progress!.Describe(level, enemies));
+    }
+
     [Fact]
     public void TheReviveRunLosesLevelOneRevivesThroughTheAdvertAndWinsIt()
     {
@@ -96,14 +119,14 @@ public sealed class LevelFightTests : IDisposable
     }
 
     /// <summary>Plays a committed run from docs/levels exactly as <c>skyvane --headless --online --seed 3
-    /// --play --level N --input RUN</c> plays it: a world booted by the host's own start (the loading
+    /// --play --level N --input RUN</c> plays it (or with another <paramref name="seed"/>): a world booted by the host's own start (the loading
     /// bar first), the run's events on the host's clock, frame for frame; so a run that wins there wins
     /// here. <paramref name="playing"/> sees the level once play has begun (the hero and the level root
     /// are looked up without <c>Instance</c>, which would make a stray one during the loading bar),
     /// <paramref name="everyFrame"/> each frame after that, until <paramref name="done"/> holds or
     /// <paramref name="seconds"/> have passed.</summary>
     private static void PlayRunAsTheHostDoes(int level, string name, float seconds, Func<bool> done, Action<MapView> playing,
-        Action everyFrame, Action<RunProgress> follow)
+        Action everyFrame, Action<RunProgress> follow, int seed = 3)
     {
         var script = InputScript.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "LevelRuns", name)), name);
         var input = new Skyvane.Desktop.ScriptedInput(script, name);
@@ -113,7 +136,7 @@ public sealed class LevelFightTests : IDisposable
         PlayerController.isGameOver = false;
         UIManager.isReloadScreen = false;
         Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
-        Skyvane.Desktop.GameSession.Boot(new Skyvane.Desktop.CommandLineOptions { Headless = true, Online = true, Play = true, Level = level, Seed = 3 }, 3);
+        Skyvane.Desktop.GameSession.Boot(new Skyvane.Desktop.CommandLineOptions { Headless = true, Online = true, Play = true, Level = level, Seed = seed }, seed);
         Audio.UseSilentBackend();
         bool started = false;
         for (int frame = 1; frame <= seconds * 60 && !(started && done()); frame++)

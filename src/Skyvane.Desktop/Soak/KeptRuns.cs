@@ -14,6 +14,11 @@ public sealed class KeptRuns
     /// that play started (the loading bar's frames and the level scene's first).</summary>
     public const int PlayStartFrame = 102;
 
+    /// <summary>Frames from the level scene's load to the end of <see cref="PlayStartFrame"/> in such
+    /// a run (a retry's reload starts play the same way); play begun from the home screen comes a few
+    /// frames later, while the level's own clocks (lightning, patrols) have run since the load.</summary>
+    public const int PlayStartFramesAfterLoad = 1;
+
     /// <summary>The run clock at the end of <see cref="PlayStartFrame"/>.</summary>
     public const double PlayStartSeconds = PlayStartFrame / (double)HeadlessHost.FramesPerSecond;
 

@@ -19,6 +19,11 @@ public sealed partial class SoakDriver
     /// have been won; without a win by then the play screen's retry is used.</summary>
     public const double RevivedWaitSeconds = 25;
 
+    /// <summary>Game seconds after the last shot of a whole kept run in which the level should have
+    /// been won or lost; a run that leaves the hero standing has stalled, and the level is retried
+    /// (a kept-run loss, so a run that always stalls is given up like one that always loses).</summary>
+    public const double StalledWaitSeconds = 25;
+
     /// <summary>Seconds between the hero's return from a revive and the next shot played.</summary>
     public const double ReviveLeadSeconds = 1;
 
@@ -38,7 +43,11 @@ public sealed partial class SoakDriver
         bool lose = level.Path != SoakPath.Win && level.Losses == 0 && level.Retries == 0;
         level.Loss = lose ? _losses.For(level.Asset, run, _runs.LoseFor(level.Asset)) : null;
         var events = level.Loss is { } loss ? loss.Events(run, _runs.LoseFor(level.Asset)) : run.All;
-        StartFeed(events, KeptRuns.PlayStartSeconds, lose ? LossWaitSeconds : double.PositiveInfinity, run);
+        // The run's clock is the one it was made on from the level scene's load: a play begun on
+        // the home screen starts a few frames later than a fresh --play run, with the level's
+        // lightning and patrols as far on as the frames since the load took them.
+        double clock = KeptRuns.PlayStartSeconds + (_frame - _loadFrame - KeptRuns.PlayStartFramesAfterLoad) * HeadlessHost.FrameSeconds;
+        StartFeed(events, clock, lose ? LossWaitSeconds : StalledWaitSeconds, run);
     }
 
     /// <summary>The hero is back from a revive: the run goes on from the shot after the last one played.</summary>

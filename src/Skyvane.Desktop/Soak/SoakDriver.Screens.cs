@@ -55,10 +55,23 @@ public sealed partial class SoakDriver
             Revived();
             return false;
         }
-        if (!FeedOutOfTime || !_screen.Tap("ClickReloadLevel")) return false;
+        if (!FeedOutOfTime || !SoakScreen.Pressable("ClickReloadLevel")) return false;
         _feed = null;
         if (level.Loss is not null && level.Losses == 0) _losses.NoLoss(level.Asset);
+        else if (level.Loss is null && !level.Revived && Stalled(level)) return true;
+        _screen.Tap("ClickReloadLevel");
         Retried(level);
+        return true;
+    }
+
+    /// <summary>The whole kept run was played and the hero stands in the level, neither down nor
+    /// through: counted and warned about, and retried like a loss (given up after as many in a row).</summary>
+    private bool Stalled(SoakLevel level)
+    {
+        _tally.StalledRuns++;
+        Log.Warning($"soak: level {level.Number} (asset {level.Asset}): the kept run was played to its end and the level neither won nor lost; retrying");
+        if (++level.KeptRunLosses < MaxKeptRunLosses) return false;
+        GiveUp();
         return true;
     }
 
@@ -112,7 +125,7 @@ public sealed partial class SoakDriver
     {
         var level = _level!;
         _tally.GiveUps++;
-        string what = $"the kept run lost {level.KeptRunLosses} times in a row after replays";
+        string what = $"the kept run lost (or stalled) {level.KeptRunLosses} times in a row after replays";
         Log.Error($"soak: level {level.Number} (asset {level.Asset}): {what}; moving on");
         MoveOn("given up: " + what);
     }

@@ -35,7 +35,7 @@ public sealed partial class SoakDriver
     private readonly LossRecipes _losses = new();
 
     private SoakLevel? _level;
-    private int _frame, _loads, _nextTapFrame;
+    private int _frame, _loads, _loadFrame, _nextTapFrame;
     private SCREEN_CODE? _lastScreen;
     private bool _lastAdShowing;
     private PlayerController? _hero;
@@ -70,8 +70,12 @@ public sealed partial class SoakDriver
     /// <summary>The level in play, for reports and tests.</summary>
     public SoakLevel? Level => _level;
 
-    /// <summary>Called by the engine for every scene load.</summary>
-    public void OnSceneLoaded(Scene scene) => _loads++;
+    /// <summary>Called by the engine for every scene load (the frame is kept: kept runs count from it).</summary>
+    public void OnSceneLoaded(Scene scene)
+    {
+        _loads++;
+        _loadFrame = _frame;
+    }
 
     public void BeforeFrame()
     {

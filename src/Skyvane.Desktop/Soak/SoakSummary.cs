@@ -34,6 +34,7 @@ public sealed class SoakSummary(SoakArgs args, string runs, SoakTally tally, Mem
         o.WriteLine(string.Create(c, $"  claims          {tally.Claims} ({tally.BaseClaims} base, {tally.BoostedClaims} boosted; {tally.BoostedFellBack} boosted without a reward, then base)"));
         o.WriteLine(string.Create(c, $"  skin offers     {tally.SkinOffers}"));
         o.WriteLine(string.Create(c, $"  no-run skips    {tally.NoRunSkips}"));
+        o.WriteLine(string.Create(c, $"  stalled runs    {tally.StalledRuns}"));
         o.WriteLine(string.Create(c, $"  watchdog stops  {tally.WatchdogStops}"));
         o.WriteLine(string.Create(c, $"  give-ups        {tally.GiveUps}"));
         o.WriteLine(Memory("managed heap", s => s.ManagedBytes, ManagedGrowth, goal: true));

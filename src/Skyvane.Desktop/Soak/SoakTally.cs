@@ -24,6 +24,8 @@ public sealed class SoakTally : IDisposable
     public int SkinOffers { get; set; }
     public int NoRunSkips { get; set; }
     public int WatchdogStops { get; set; }
+    /// <summary>Whole kept runs played out with the level neither won nor lost (each retried).</summary>
+    public int StalledRuns { get; set; }
     /// <summary>Levels left because their kept run lost too often in a row.</summary>
     public int GiveUps { get; set; }
     public int Errors { get; private set; }

@@ -44,19 +44,40 @@ public class SoakCommandTests
         Assert.Equal(5, SavedLevel(data));
     }
 
+    /// <summary>Soaks levels 1 and 2 (seed 4) with only level 1 given a kept run, this one.</summary>
+    private static HostProcess.Result SoakTwoLevelsWithTheFirstRun(DataFolderScratch data, string run)
+    {
+        Directory.CreateDirectory(data.File("runs"));
+        File.WriteAllText(data.File("runs/level-1.win.txt"), run);
+        return HostProcess.Run("soak", "--levels", "2", "--seed", "4", "--data-dir", data.Path, "--runs", data.File("runs"));
+    }
+
     [Fact]
-    public void ALevelWhoseRunNeverEndsItIsReportedByTheWatchdogWithWhatWasOnScreenAndTheSoakMovesOnAndExitsOne()
+    public void ALevelStuckOnAScreenTheSoakDoesNotAnswerIsReportedByTheWatchdogWithWhatWasOnScreenAndTheSoakMovesOnAndExitsOne()
     {
         using var data = new DataFolderScratch();
-        Directory.CreateDirectory(data.File("runs"));
-        File.WriteAllText(data.File("runs/level-1.win.txt"), "# never shoots\n");
-        var run = HostProcess.Run("soak", "--levels", "2", "--seed", "4", "--data-dir", data.Path, "--runs", data.File("runs"));
+        var run = SoakTwoLevelsWithTheFirstRun(data, "# pauses and never comes back\n4.00 tap ClickPause\n");
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("  watchdog stops  1", run.Output);
         Assert.Contains("  no-run skips    1", run.Output);
-        Assert.Contains("ERROR soak: level 1 (asset 1) neither ended nor progressed in 90 s of game time; on screen: scene GamePlay, screen GAME, shown: TouchArea", run.Output);
+        Assert.Contains("ERROR soak: level 1 (asset 1) neither ended nor progressed in 90 s of game time; on screen: scene GamePlay, screen GAME", run.Output);
         Assert.StartsWith("skyvane soak: 1 error in the log, the first: soak: level 1", run.ErrorLines[^1]);
+        Assert.Equal(3, SavedLevel(data));
+    }
+
+    [Fact]
+    public void AKeptRunThatLeavesTheHeroStandingIsRetriedAsAStallWithAWarningAndGivenUpAfterEightInARow()
+    {
+        using var data = new DataFolderScratch();
+        var run = SoakTwoLevelsWithTheFirstRun(data, "# never shoots\n");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("  stalled runs    8", run.Output);
+        Assert.Contains("  give-ups        1", run.Output);
+        Assert.Contains("  watchdog stops  0", run.Output);
+        Assert.Contains("WARN soak: level 1 (asset 1): the kept run was played to its end and the level neither won nor lost; retrying", run.Output);
+        Assert.Contains("ERROR soak: level 1 (asset 1): the kept run lost (or stalled) 8 times in a row after replays; moving on", run.Output);
         Assert.Equal(3, SavedLevel(data));
     }
 
@@ -71,8 +92,8 @@ public class SoakCommandTests
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("  give-ups        1", run.Output);
         Assert.Contains("  watchdog stops  0", run.Output);
-        Assert.Contains("ERROR soak: level 1 (asset 1): the kept run lost 8 times in a row after replays; moving on", run.Output);
-        Assert.Contains("given up: the kept run lost 8 times in a row after replays", run.ErrorLines[0]);
+        Assert.Contains("ERROR soak: level 1 (asset 1): the kept run lost (or stalled) 8 times in a row after replays; moving on", run.Output);
+        Assert.Contains("given up: the kept run lost (or stalled) 8 times in a row after replays", run.ErrorLines[0]);
         Assert.Equal(3, SavedLevel(data));
     }
 

@@ -7,27 +7,37 @@ using EngineLoop = Skyvane.Engine.Engine;
 
 namespace Skyvane.Tests.Game;
 
-/// <summary>The kept runs played by the soak: their clock is moved from a fresh <c>--play</c> start
-/// to the moment the soak's play begins on the home screen, and each wins its level there as it
-/// does in the tests that play it from <c>--play</c>.</summary>
+/// <summary>The kept runs played by the soak: their clock counts from the level scene's load as in a
+/// fresh <c>--play</c> run, though the soak's play begins a few frames later on the home screen, and
+/// each wins its level there as it does in the tests that play it from <c>--play</c>.</summary>
 public sealed class SoakKeptRunTests : IDisposable
 {
     public void Dispose() => SoakRig.Reset();
 
     [Fact]
-    public void AFreshPlayRunTellsTheHeroThatPlayStartedAtTheEndOfTheKeptRunsPlayStartFrame()
+    public void AFreshPlayRunTellsTheHeroThatPlayStartedAtTheEndOfTheKeptRunsPlayStartFrameSoManyFramesAfterTheLevelSceneLoaded()
     {
         SoakRig.Boot(1, play: true);
         EngineLoop.LoadSceneNow(0); // the loading scene, as a run starts
-        int frame = 0;
-        PlayerController? hero = null;
-        while (hero is not { isStartGame: true } && frame < 300)
+        int frame = 0, loadedIn = 0;
+        void Loaded(Scene scene)
         {
-            GameLoop.Frames(1);
-            frame++;
-            hero = EngineObject.FindFirstObjectByType<PlayerController>();
+            if (scene.Name == SkyvaneGame.GamePlayScene) loadedIn = frame + 1;
         }
+        SceneManager.SceneLoaded += Loaded;
+        try
+        {
+            PlayerController? hero = null;
+            while (hero is not { isStartGame: true } && frame < 300)
+            {
+                GameLoop.Frames(1);
+                frame++;
+                hero = EngineObject.FindFirstObjectByType<PlayerController>();
+            }
+        }
+        finally { SceneManager.SceneLoaded -= Loaded; }
         Assert.Equal(KeptRuns.PlayStartFrame, frame);
+        Assert.Equal(KeptRuns.PlayStartFramesAfterLoad, frame - loadedIn);
     }
 
     [Theory]

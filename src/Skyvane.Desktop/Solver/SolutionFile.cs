@@ -19,6 +19,12 @@ public static class SolutionFile
     public const double CheckAfter = 3.0;
     public const int RewardOfAWin = 90;
 
+    /// <summary>Game seeds the run found is also replayed with: a run that wins only with its own
+    /// seed's random draws (an idle enemy's wait, a barrel's pieces) is warned about, as the tests
+    /// play every kept run with these seeds too, and the levels come back past the last one in a
+    /// game whose draws are anywhere.</summary>
+    public static readonly int[] OtherSeeds = [4, 10];
+
     public static string Text(SolveTarget level, int seed, string file, BeamSearch.Node won)
     {
         var text = new StringBuilder();

@@ -87,6 +87,11 @@ public static class SolveCommand
             errors.WriteLine($"skyvane: solve: {level.Name}: the run found does not win when replayed: {failed}");
             return ExitCodes.Failed;
         }
+        var fragile = SolutionFile.OtherSeeds.Where(other => other != options.Seed)
+            .Where(other => SolutionFile.Check(level, other, text, SolutionFile.CollectFrame(won)) is not null).ToArray();
+        if (fragile.Length > 0)
+            errors.WriteLine($"skyvane: solve: warning: {level.Name}: the run found does not win with game seed {string.Join(" or ", fragile)}, " +
+                "so it wins by the random draws of its own seed; a kept run should not (solve again with another --seed)");
         try
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(options.Out));

@@ -88,7 +88,7 @@ public sealed class LevelFightTests : IDisposable
     {
         var cases = new TheoryData<int, int>();
         foreach (int level in LevelsWithAWinningRun())
-            foreach (int seed in new[] { 4, 10 })
+            foreach (int seed in Skyvane.Desktop.SolutionFile.OtherSeeds)
                 cases.Add(level, seed);
         return cases;
     }

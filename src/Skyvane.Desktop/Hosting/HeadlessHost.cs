@@ -36,11 +36,16 @@ public sealed class HeadlessHost
     /// <summary>Boots the game, runs it to the end of the schedule, returns the exit code.</summary>
     public int Run()
     {
+        GameCode.CompileAhead();
         Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
         Audio.UseSilentBackend(); // sounds keep their clocks, nothing is heard
         _session.StartGame();
         using var recorder = _session.StartRecording();
         Timings.Watch();
+        // While the loading bar runs: the physics code compiled on a throwaway world, then the wait
+        // for the rest of the code (the window host does the same).
+        WarmUp.Add("the physics", Physics.WarmUp);
+        CodeWarmUp.AddWaitToLoading(GameCode.LoadingWaitLimit);
         int frames = 0;
         long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         while (true)

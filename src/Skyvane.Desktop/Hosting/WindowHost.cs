@@ -89,6 +89,7 @@ public sealed class WindowHost
         try
         {
             ShowOpeningFrame();
+            GameCode.CompileAhead(); // after the window is open: its opening is not slowed by it
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0); // paced by the host, after the frame's work is measured
             SceneRenderer.Smoothing = _options.EdgeSmoothing;
@@ -105,6 +106,7 @@ public sealed class WindowHost
             // While the loading bar runs: the physics code compiled on a throwaway world, the shaders built.
             WarmUp.Add("the physics", Physics.WarmUp);
             WarmUp.Add("the renderer", SceneRenderer.Prepare);
+            CodeWarmUp.AddWaitToLoading(GameCode.LoadingWaitLimit);
             var target = new GameScreenTarget();
             using var recorder = _session.StartRecording();
             int code = Loop(target, recorder);

@@ -49,3 +49,37 @@ public class WarmUpTests
         Assert.False(WarmUp.RunNext());
     }
 }
+
+/// <summary>The code compiled ahead on background threads: methods are compiled, never run, and the
+/// loading bar's piece waits for the end. The compilation starts once per process, so this is the
+/// only test that starts it.</summary>
+public class CodeWarmUpTests
+{
+    internal static class Untouched
+    {
+        public static int Calls;
+        public static void Bump() => Calls++;
+        public static int Twice(int x) => Bump2(x) * 2;
+        private static int Bump2(int x)
+        {
+            Calls++;
+            return x;
+        }
+    }
+
+    [Fact]
+    public void TheCompilationPreparesMethodsWithoutRunningThemAndTheLoadingPieceWaitsForItsEnd()
+    {
+        GameLoop.Fresh();
+        using var log = new LogCapture();
+        CodeWarmUp.Start(typeof(CodeWarmUpTests).Assembly);
+        CodeWarmUp.AddWaitToLoading(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(1, WarmUp.Count);
+        Assert.True(WarmUp.RunNext());
+        Assert.True(CodeWarmUp.Wait(TimeSpan.Zero));
+        Assert.True(CodeWarmUp.Prepared > 100, $"{CodeWarmUp.Prepared} methods prepared");
+        Assert.Equal(0, Untouched.Calls);
+        Assert.Contains(log.At(LogLevel.Info), m => m.StartsWith("code warm-up: ", StringComparison.Ordinal) && m.Contains(" methods compiled ahead on "));
+    }
+}

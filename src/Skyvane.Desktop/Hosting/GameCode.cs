@@ -1,0 +1,14 @@
+using Skyvane.Engine;
+
+namespace Skyvane.Desktop;
+
+/// <summary>The code the hosts compile ahead while the game starts (see <see cref="CodeWarmUp"/>):
+/// the engine, the game, the hosts and the physics library.</summary>
+public static class GameCode
+{
+    /// <summary>The longest the loading bar waits for the compilation to end.</summary>
+    public static readonly TimeSpan LoadingWaitLimit = TimeSpan.FromSeconds(2);
+
+    public static void CompileAhead() => CodeWarmUp.Start(
+        typeof(Engine.Engine).Assembly, typeof(SkyvaneGame).Assembly, typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly);
+}

@@ -30,7 +30,8 @@ internal static class CommandLineHelp
           --level-file FILE      play the level file FILE (docs/level-format.md) instead of a numbered
                                  level; in a window each change to it is played at once
           --headless             run without a window (no display needed)
-          --seconds S            quit after S seconds (S > 0): game clock when headless, real time in a window;
+          --seconds S            quit after S seconds (S > 0): game clock when headless or with --input,
+                                 else real time in a window;
                                  a headless run given neither --seconds nor --frames lasts 10 s
                                  (or until its last --dump is written, if later)
           --frames N             quit after N frames (N >= 1)

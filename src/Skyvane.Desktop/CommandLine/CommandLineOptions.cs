@@ -26,7 +26,7 @@ public sealed class CommandLineOptions
     /// <summary>A level file to play instead of the numbered level asset (--level-file), as typed.</summary>
     public string? LevelFile { get; init; }
 
-    /// <summary>Quit after this many seconds: game clock when headless, real time in a window.</summary>
+    /// <summary>Quit after this many seconds: game clock when headless or playing a script, else real time in a window.</summary>
     public double? Seconds { get; init; }
 
     /// <summary>Quit after this many frames.</summary>

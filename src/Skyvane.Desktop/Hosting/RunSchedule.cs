@@ -2,7 +2,7 @@ namespace Skyvane.Desktop;
 
 /// <summary>
 /// When a run ends and when its timed files are due. Both are measured on one run clock: the game
-/// clock in the headless host, real time in a window. A file is due after the first frame at which
+/// clock in the headless host and in a window playing a script, else real time in a window. A file is due after the first frame at which
 /// the clock has reached its time; the run ends after the frame that reaches --seconds or --frames
 /// (files due in that frame are still written). Never allocates while running.
 /// </summary>

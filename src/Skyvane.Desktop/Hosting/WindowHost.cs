@@ -137,9 +137,13 @@ public sealed class WindowHost
             float dt = frames == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
             dt = Math.Clamp(dt, 0f, Time.MaximumDeltaTime);
+            // A scripted run steps the game as the headless host does, 1/60 s a frame on the exact
+            // clock, so it plays the same frame for frame in the window (and a frame that takes
+            // longer than its 1/60 s slows the game down instead of changing how it ends).
+            if (_script is not null) dt = HeadlessHost.FrameSeconds;
 
             PaceFrames();
-            gameClock += dt;
+            gameClock = _script is not null ? (frames + 1) / (double)HeadlessHost.FramesPerSecond : gameClock + dt;
             recorder?.SetClock(gameClock);
             target.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             bool nowFocused = Raylib.IsWindowFocused();
@@ -153,7 +157,9 @@ public sealed class WindowHost
             _script?.BeforeFrame(gameClock);
 
             EngineLoop.Frame(dt);
-            double seconds = realClock.Elapsed.TotalSeconds;
+            // The run's schedule (--seconds, screenshots, dumps) follows real time, or the game's
+            // clock while a script plays, so a replay's pictures show the moments it names.
+            double seconds = _script is not null ? gameClock : realClock.Elapsed.TotalSeconds;
             target.DrawAndPresent(_outputs.HasDueScreenshot(seconds) ? () => _outputs.WriteDueScreenshots(seconds, target.SaveScreenshot) : null);
             frames++;
             Timings.Frame(gameClock, Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);

@@ -32,7 +32,7 @@ public static class SolutionFile
         string solve = level.File is null ? level.Number.ToString(CultureInfo.InvariantCulture) : "--level-file " + level.File;
         string title = level.File is null ? "Level " + level.Number.ToString(CultureInfo.InvariantCulture) : "The level of " + level.File;
         text.Append($"# {title} won in {won.Shots.Length} shot{(won.Shots.Length == 1 ? "" : "s")}, found by skyvane solve {solve} --seed {s}.\n");
-        text.Append($"# skyvane --headless --online --seed {s} --play {string.Join(' ', level.Arguments())} --input {file}  (the headless host replays it frame for frame; in a window real frame times can change how it ends)\n");
+        text.Append($"# skyvane --headless --online --seed {s} --play {string.Join(' ', level.Arguments())} --input {file}  (it replays frame for frame, headless and in a window)\n");
         for (int i = 0; i < won.Shots.Length; i++)
         {
             text.Append($"# shot {i + 1}: {won.Shots[i].Finds}\n");

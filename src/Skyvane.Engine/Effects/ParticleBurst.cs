@@ -9,7 +9,7 @@ namespace Skyvane.Engine;
 /// (slow motion slows them too). Drawn as camera-facing sprites merged with every other burst into
 /// one mesh per blend mode. The simulation needs no GPU and allocates nothing after the first play.
 /// </summary>
-public sealed class ParticleBurst : Behaviour
+public sealed class ParticleBurst : Behaviour, ICopyHook
 {
     public int Count = 16;
     /// <summary>Seconds between enabling and the first particle.</summary>
@@ -98,9 +98,14 @@ public sealed class ParticleBurst : Behaviour
         if (clear) _alive = 0;
     }
 
-    /// <summary>The particle buffer is made with the effect, so its first burst (a pooled effect
-    /// taken at a kill) makes nothing.</summary>
-    protected internal override void Awake()
+    /// <summary>The particle buffer is made with the effect: when it is copied (a pool's copies are
+    /// made with the level, inactive, and wake only when first taken at a kill), else when it wakes;
+    /// so its first burst makes nothing.</summary>
+    protected internal override void Awake() => EnsureBuffer();
+
+    void ICopyHook.OnCopied(object source) => EnsureBuffer();
+
+    private void EnsureBuffer()
     {
         if (_particles.Length < Count) _particles = new Particle[Math.Max(0, Count)];
     }

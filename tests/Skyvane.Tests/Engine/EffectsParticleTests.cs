@@ -84,6 +84,26 @@ public class EffectsParticleTests
         Assert.All(Enumerable.Range(0, 6), i => Assert.True(burst.GetParticle(i).Age < 0.05f));
     }
 
+    [Fact]
+    public void APoolsCopiesGetTheirParticleBuffersWhenTheyAreMadeSoTheirFirstBurstAllocatesNothing()
+    {
+        var template = new GameObject("Sparks");
+        template.SetActive(false);
+        Burst(template, count: 256, show: false);
+        Pool.CreatePool(template, 3);
+        Pool.Spawn(template, null); // the paths of a take warmed once (that copy stays out)
+        GameLoop.Frames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var copy = Pool.Spawn(template, null); // a copy never woken before
+        GameLoop.Frames(1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(256, copy.GetComponent<ParticleBurst>()!.AliveCount);
+        Assert.Equal(1, Pool.ReadyCount(template));
+        Assert.True(allocated < 1024, $"the first burst of a pooled copy allocated {allocated} bytes (a buffer of 256 particles is several kilobytes)");
+    }
+
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(true, 5f)]

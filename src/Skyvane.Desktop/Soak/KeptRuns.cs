@@ -5,8 +5,9 @@ namespace Skyvane.Desktop;
 /// <summary>
 /// The kept winning runs, <c>level-N.win.txt</c> in a folder (the repo's docs/levels by default),
 /// read once per level asset. Their times count from the start of a fresh <c>--play</c> run, loading
-/// bar included; play begins in frame <see cref="PlayStartFrame"/> of such a run, so a run played from
-/// another start of play is moved by the difference.
+/// bar included; in such a run the level scene loads <see cref="PlayStartFramesAfterLoad"/> frame
+/// before play begins in frame <see cref="PlayStartFrame"/>, so a run played in another level scene
+/// is moved to keep the same distance from that scene's load.
 /// </summary>
 public sealed class KeptRuns
 {

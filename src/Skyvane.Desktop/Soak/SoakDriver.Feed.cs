@@ -6,8 +6,9 @@ namespace Skyvane.Desktop;
 
 // Feeding the kept run of the level in play. A try begins in the frame at whose end a new hero has
 // been told that play started (the home screen's play control, or a retry's reload straight into
-// play); that frame is the kept runs' PlayStartFrame, and the run's clock goes on one frame at a
-// time from there, standing still while a full-screen advert holds the game. Feeding stops as soon
+// play); the run's clock then stands where it stood as many frames after the level scene's load in
+// the fresh run it was made on, and goes on one frame at a time from there, standing still while a
+// full-screen advert holds the game. Feeding stops as soon
 // as the level is no longer in play: the result screen is the soak's own to answer.
 public sealed partial class SoakDriver
 {

@@ -10,8 +10,10 @@ namespace OrvellaSDK;
 /// analytics service takes to be ready and whether it can be, and where the remote configuration
 /// fetches from, with its timeout. Read from ads.json in the data folder (see
 /// <see cref="LocalAdSettingsFile"/>); the command line's --ads chooses the outcome and
-/// --remote-config the source over the file's. Tests put their own object in <see cref="Override"/>;
-/// the services read it at every decision, so changing it takes effect at once.
+/// --remote-config the source over the file's. Tests put their own object in <see cref="Override"/>
+/// before the services are made: each service keeps the settings object it was made with and reads
+/// it at every decision, so changing that object's properties takes effect at once, while a new
+/// <see cref="Override"/> takes effect for services made after it.
 /// </summary>
 public sealed class LocalAdSettings
 {

@@ -4,11 +4,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == LevelPreviewArgs.Command) return LevelPreviewCommand.Run(args[1..], Console.Out, Console.Error);
-        if (args.Length > 0 && args[0] == SolveArgs.Command) return SolveCommand.Run(args[1..], Console.Out, Console.Error);
-        if (args.Length > 0 && args[0] == SolveWorker.Command) return SolveWorker.Run(args[1..], Console.In, Console.Out, Console.Error);
-        if (args.Length > 0 && args[0] == ContactSheetArgs.Command) return ContactSheetCommand.Run(args[1..], Console.Out, Console.Error);
-        if (args.Length > 0 && args[0] == SoakArgs.Command) return SoakCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && Tool(args[0], args[1..]) is { } exitCode) return exitCode;
         var result = CommandLineParser.Parse(args);
         if (result.ShowHelp)
         {
@@ -24,4 +20,16 @@ public static class Program
             ? BenchCommand.Run(Console.Out, result.Options.BenchParts)
             : GameHost.Run(result.Options);
     }
+
+    /// <summary>The commands that are tools rather than the game, each with its own words; null for
+    /// the game's own command line.</summary>
+    private static int? Tool(string command, string[] words) => command switch
+    {
+        LevelPreviewArgs.Command => LevelPreviewCommand.Run(words, Console.Out, Console.Error),
+        ContactSheetArgs.Command => ContactSheetCommand.Run(words, Console.Out, Console.Error),
+        SolveArgs.Command => SolveCommand.Run(words, Console.Out, Console.Error),
+        SolveWorker.Command => SolveWorker.Run(words, Console.In, Console.Out, Console.Error),
+        SoakArgs.Command => SoakCommand.Run(words, Console.Out, Console.Error),
+        _ => null,
+    };
 }

@@ -169,11 +169,7 @@ public static class CommandLineParser
             text.Length > 0 ? text : throw Bad(name, needs, text);
 
         private static int Whole(string text, string name, string needs, int min, int max) =>
-            TryWhole(text, min, max, out int n) ? n : throw Bad(name, needs, text);
-
-        private static bool TryWhole(string text, int min, int max, out int value) =>
-            int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)
-            && value >= min && value <= max;
+            CommandWords.Whole(text, min, max) ?? throw Bad(name, needs, text);
 
         private static bool TryNumber(string text, out double value) =>
             double.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent,
@@ -186,8 +182,8 @@ public static class CommandLineParser
         {
             int x = text.IndexOfAny(['x', 'X']);
             return x > 0
-                && TryWhole(text[..x], MinWindowSide, MaxWindowSide, out int w)
-                && TryWhole(text[(x + 1)..], MinWindowSide, MaxWindowSide, out int h)
+                && CommandWords.Whole(text[..x], MinWindowSide, MaxWindowSide) is { } w
+                && CommandWords.Whole(text[(x + 1)..], MinWindowSide, MaxWindowSide) is { } h
                 ? new WindowSize(w, h)
                 : throw Bad(name, WindowNeeds, text);
         }

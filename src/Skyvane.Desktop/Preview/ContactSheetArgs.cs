@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Skyvane.Desktop;
 
 /// <summary>The arguments of <c>skyvane preview-sheet --out FILE.png [--columns 10] [--width PIXELS]</c>.</summary>
@@ -20,18 +18,17 @@ public sealed record ContactSheetArgs(string Output, int Columns, int Width)
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            int eq = a.IndexOf('=');
-            string name = a.StartsWith("--", StringComparison.Ordinal) && eq > 0 ? a[..eq] : a;
-            string value() => name.Length < a.Length ? a[(eq + 1)..] : i + 1 < args.Count ? args[++i] : "";
+            var (name, attached) = CommandWords.Option(a);
+            string value() => attached ?? (i + 1 < args.Count ? args[++i] : "");
             switch (name)
             {
                 case "--out": output = value(); break;
                 case "--columns":
-                    if (Whole(value(), 1, CONFIG.TOTAL_LEVEL) is not { } c) return Fail($"--columns needs a whole number from 1 to {CONFIG.TOTAL_LEVEL}", out problem);
+                    if (CommandWords.Whole(value(), 1, CONFIG.TOTAL_LEVEL, signed: false) is not { } c) return Fail($"--columns needs a whole number from 1 to {CONFIG.TOTAL_LEVEL}", out problem);
                     columns = c;
                     break;
                 case "--width":
-                    if (Whole(value(), MinWidth, MaxWidth) is not { } w) return Fail($"--width needs a whole number of pixels from {MinWidth} to {MaxWidth}", out problem);
+                    if (CommandWords.Whole(value(), MinWidth, MaxWidth, signed: false) is not { } w) return Fail($"--width needs a whole number of pixels from {MinWidth} to {MaxWidth}", out problem);
                     width = w;
                     break;
                 default:
@@ -46,9 +43,6 @@ public sealed record ContactSheetArgs(string Output, int Columns, int Width)
         problem = "";
         return new ContactSheetArgs(output, columns, width);
     }
-
-    private static int? Whole(string text, int min, int max) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max ? n : null;
 
     private static ContactSheetArgs? Fail(string why, out string problem)
     {

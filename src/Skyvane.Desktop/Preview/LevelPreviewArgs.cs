@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Skyvane.Desktop;
 
 /// <summary>The arguments of <c>skyvane preview-level N --out FILE.png [--width PIXELS]</c>.</summary>
@@ -17,22 +15,20 @@ public sealed record LevelPreviewArgs(int Level, string Output, int Width)
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            int eq = a.IndexOf('=');
-            string name = a.StartsWith("--", StringComparison.Ordinal) && eq > 0 ? a[..eq] : a;
-            string? attached = name.Length < a.Length ? a[(eq + 1)..] : null;
+            var (name, attached) = CommandWords.Option(a);
             switch (name)
             {
                 case "--out":
                     output = attached ?? (i + 1 < args.Count ? args[++i] : "");
                     break;
                 case "--width":
-                    width = Whole(attached ?? (i + 1 < args.Count ? args[++i] : ""), 200, 2000);
+                    width = CommandWords.Whole(attached ?? (i + 1 < args.Count ? args[++i] : ""), 200, 2000, signed: false);
                     if (width is null) return Fail("--width needs a whole number of pixels from 200 to 2000", out problem);
                     break;
                 default:
                     if (a.StartsWith('-')) return Fail($"unknown option {name}", out problem);
                     if (level is not null) return Fail($"unexpected argument '{a}'", out problem);
-                    level = Whole(a, 1, CONFIG.TOTAL_LEVEL);
+                    level = CommandWords.Whole(a, 1, CONFIG.TOTAL_LEVEL, signed: false);
                     if (level is null) return Fail($"the level must be a whole number from 1 to {CONFIG.TOTAL_LEVEL}, got '{a}'", out problem);
                     break;
             }
@@ -43,9 +39,6 @@ public sealed record LevelPreviewArgs(int Level, string Output, int Width)
         problem = "";
         return new LevelPreviewArgs(level.Value, output, width ?? DefaultWidth);
     }
-
-    private static int? Whole(string text, int min, int max) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max ? n : null;
 
     private static LevelPreviewArgs? Fail(string why, out string problem)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Skyvane.Engine;
 
 namespace Skyvane.Desktop;
@@ -22,21 +21,20 @@ public sealed record SoakArgs(int Levels, int Seed, string? DataDir, string? Run
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            int eq = a.IndexOf('=');
-            string name = a.StartsWith("--", StringComparison.Ordinal) && eq > 0 ? a[..eq] : a;
+            var (name, attached) = CommandWords.Option(a);
             if (name is not ("--levels" or "--seed" or "--data-dir" or "--runs"))
                 return Fail(a.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{Excerpt.Of(a)}'", out problem);
             if (!seen.Add(name)) return Fail($"{name} given more than once", out problem);
-            string value = eq > 0 && name.Length < a.Length ? a[(eq + 1)..]
-                : i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "";
+            string value = attached
+                ?? (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : "");
             switch (name)
             {
                 case "--levels":
-                    levels = Whole(value, 1, MaxLevels);
+                    levels = CommandWords.Whole(value, 1, MaxLevels);
                     if (levels is null) return Fail($"--levels needs a whole number from 1 to {MaxLevels}, got '{Excerpt.Of(value)}'", out problem);
                     break;
                 case "--seed":
-                    seed = Whole(value, int.MinValue, int.MaxValue);
+                    seed = CommandWords.Whole(value, int.MinValue, int.MaxValue);
                     if (seed is null) return Fail($"--seed needs a whole number, got '{Excerpt.Of(value)}'", out problem);
                     break;
                 case "--data-dir":
@@ -53,9 +51,6 @@ public sealed record SoakArgs(int Levels, int Seed, string? DataDir, string? Run
         problem = "";
         return new SoakArgs(levels.Value, seed ?? DefaultSeed, dataDir, runsDir);
     }
-
-    private static int? Whole(string text, int min, int max) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max ? n : null;
 
     private static SoakArgs? Fail(string why, out string problem)
     {

@@ -30,7 +30,7 @@ public static class SolveArgs
             if (!arg.StartsWith("--", StringComparison.Ordinal))
             {
                 if (level is not null) return (null, $"solve: unexpected argument '{Excerpt.Of(arg)}'; {Usage}");
-                if (!Whole(arg, CommandLineParser.MinLevel, CommandLineParser.MaxLevel, out int n))
+                if (CommandWords.Whole(arg, CommandLineParser.MinLevel, CommandLineParser.MaxLevel) is not { } n)
                     return (null, $"solve: the level must be a whole number from {CommandLineParser.MinLevel} to {CommandLineParser.MaxLevel}, got '{Excerpt.Of(arg)}'");
                 level = n;
                 continue;
@@ -43,8 +43,8 @@ public static class SolveArgs
             string? error = name switch
             {
                 "--budget" => Set(ref budget, double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double b) && double.IsFinite(b) && b > 0 ? b : null, name, value, "a number of seconds greater than 0"),
-                "--seed" => Set(ref seed, Whole(value, int.MinValue, int.MaxValue, out int s) ? s : null, name, value, "a whole number"),
-                "--jobs" => Set(ref jobs, Whole(value, 1, 256, out int j) ? j : null, name, value, "a whole number from 1 to 256"),
+                "--seed" => Set(ref seed, CommandWords.Whole(value, int.MinValue, int.MaxValue), name, value, "a whole number"),
+                "--jobs" => Set(ref jobs, CommandWords.Whole(value, 1, 256), name, value, "a whole number from 1 to 256"),
                 "--out" => output is not null ? "solve: --out given more than once"
                     : value.Length > 0 ? Assign(out output, value) : "solve: --out needs a file path",
                 "--level-file" => levelFile is not null ? "solve: --level-file given more than once"
@@ -65,9 +65,9 @@ public static class SolveArgs
     /// <summary>The worker's command line: <c>--level N --seed S</c> or <c>--level-file FILE --seed S</c>.</summary>
     public static (SolveTarget? Target, int Seed, string? Error) ParseWorker(IReadOnlyList<string> args)
     {
-        if (args.Count == 4 && args[2] == "--seed" && Whole(args[3], int.MinValue, int.MaxValue, out int seed))
+        if (args.Count == 4 && args[2] == "--seed" && CommandWords.Whole(args[3], int.MinValue, int.MaxValue) is { } seed)
         {
-            if (args[0] == "--level" && Whole(args[1], CommandLineParser.MinLevel, CommandLineParser.MaxLevel, out int level))
+            if (args[0] == "--level" && CommandWords.Whole(args[1], CommandLineParser.MinLevel, CommandLineParser.MaxLevel) is { } level)
                 return (SolveTarget.Asset(level), seed, null);
             if (args[0] == "--level-file" && args[1].Length > 0) return (SolveTarget.LevelFile(args[1], args[1]), seed, null);
         }
@@ -87,7 +87,4 @@ public static class SolveArgs
         slot = value;
         return null;
     }
-
-    private static bool Whole(string text, int min, int max, out int value) =>
-        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
 }

@@ -45,12 +45,8 @@ public sealed class HeadlessSpeedBenchmark : IBenchmark
     /// <summary>Game seconds per real second of one run from the boot.</summary>
     private static double Play(InputScript script, string file)
     {
-        PlayerPrefs.Store = PrefsStore.InMemory();
-        PlayerController.isGameOver = false;
-        Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
         long start = Stopwatch.GetTimestamp();
-        GameSession.Boot(new CommandLineOptions { Headless = true, Online = true, Play = true, Level = Level, Seed = 3 }, 3);
-        Audio.UseSilentBackend();
+        GameSession.BootInMemory(new CommandLineOptions { Headless = true, Online = true, Play = true, Level = Level, Seed = 3 }, 3);
         var input = new ScriptedInput(script, file);
         int frames = (int)(Seconds * HeadlessHost.FramesPerSecond);
         for (int frame = 1; frame <= frames; frame++)

@@ -11,4 +11,14 @@ public static class GameCode
 
     public static void CompileAhead() => CodeWarmUp.Start(
         typeof(Engine.Engine).Assembly, typeof(SkyvaneGame).Assembly, typeof(GameHost).Assembly, typeof(Jitter2.World).Assembly);
+
+    /// <summary>What the hosts warm up while the loading bar runs, after the game's own pieces: the
+    /// physics code on a throwaway world, then the host's own pieces, and last the wait for the code
+    /// compiled ahead.</summary>
+    public static void WarmUpWhileLoading(params (string Name, Action Work)[] hostPieces)
+    {
+        WarmUp.Add("the physics", Physics.WarmUp);
+        foreach (var (name, work) in hostPieces) WarmUp.Add(name, work);
+        CodeWarmUp.AddWaitToLoading(LoadingWaitLimit);
+    }
 }

@@ -94,6 +94,19 @@ public sealed class GameSession : IDisposable
         Boot(_options, Seed);
     }
 
+    /// <summary>A fresh headless world as the headless host boots one, on an in-memory preference
+    /// store and with the game's run-wide flags cleared, for code that plays many runs in one
+    /// process (the solver's candidates, the benchmark's runs, the tests of the kept runs).</summary>
+    public static void BootInMemory(CommandLineOptions options, int seed)
+    {
+        PlayerPrefs.Store = PrefsStore.InMemory();
+        Skyvane.Controller.PlayerController.isGameOver = false;
+        Skyvane.UI.UIManager.isReloadScreen = false;
+        Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
+        Boot(options, seed);
+        Audio.UseSilentBackend();
+    }
+
     /// <summary>A fresh engine world seeded with <paramref name="seed"/>, the game installed as the
     /// options ask and its first scene loaded, on whatever preference store is in place.</summary>
     public static void Boot(CommandLineOptions options, int seed)

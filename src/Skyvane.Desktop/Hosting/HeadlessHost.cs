@@ -42,10 +42,7 @@ public sealed class HeadlessHost
         _session.StartGame();
         using var recorder = _session.StartRecording();
         Timings.Watch();
-        // While the loading bar runs: the physics code compiled on a throwaway world, then the wait
-        // for the rest of the code (the window host does the same).
-        WarmUp.Add("the physics", Physics.WarmUp);
-        CodeWarmUp.AddWaitToLoading(GameCode.LoadingWaitLimit);
+        GameCode.WarmUpWhileLoading();
         int frames = 0;
         long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         while (true)

@@ -103,10 +103,7 @@ public sealed class WindowHost
             boot.GetAwaiter().GetResult();
             fonts.GetAwaiter().GetResult();
             Timings.Watch();
-            // While the loading bar runs: the physics code compiled on a throwaway world, the shaders built.
-            WarmUp.Add("the physics", Physics.WarmUp);
-            WarmUp.Add("the renderer", SceneRenderer.Prepare);
-            CodeWarmUp.AddWaitToLoading(GameCode.LoadingWaitLimit);
+            GameCode.WarmUpWhileLoading(("the renderer", SceneRenderer.Prepare)); // the shaders built too
             var target = new GameScreenTarget();
             using var recorder = _session.StartRecording();
             int code = Loop(target, recorder);
@@ -130,20 +127,20 @@ public sealed class WindowHost
         var realClock = Stopwatch.StartNew();
         long last = Stopwatch.GetTimestamp();
         long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        bool scripted = _script is not null;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested && !ShutdownSignals.Requested)
         {
             long now = Stopwatch.GetTimestamp();
             long workStart = now;
-            float dt = frames == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            float measured = frames == 0 ? 1f / 60f : (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
-            dt = Math.Clamp(dt, 0f, Time.MaximumDeltaTime);
             // A scripted run steps the game as the headless host does, 1/60 s a frame on the exact
             // clock, so it plays the same frame for frame in the window (and a frame that takes
             // longer than its 1/60 s slows the game down instead of changing how it ends).
-            if (_script is not null) dt = HeadlessHost.FrameSeconds;
+            float dt = scripted ? HeadlessHost.FrameSeconds : Math.Clamp(measured, 0f, Time.MaximumDeltaTime);
 
             PaceFrames();
-            gameClock = _script is not null ? (frames + 1) / (double)HeadlessHost.FramesPerSecond : gameClock + dt;
+            gameClock = scripted ? (frames + 1) / (double)HeadlessHost.FramesPerSecond : gameClock + dt;
             recorder?.SetClock(gameClock);
             target.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             bool nowFocused = Raylib.IsWindowFocused();
@@ -159,7 +156,7 @@ public sealed class WindowHost
             EngineLoop.Frame(dt);
             // The run's schedule (--seconds, screenshots, dumps) follows real time, or the game's
             // clock while a script plays, so a replay's pictures show the moments it names.
-            double seconds = _script is not null ? gameClock : realClock.Elapsed.TotalSeconds;
+            double seconds = scripted ? gameClock : realClock.Elapsed.TotalSeconds;
             target.DrawAndPresent(_outputs.HasDueScreenshot(seconds) ? () => _outputs.WriteDueScreenshots(seconds, target.SaveScreenshot) : null);
             frames++;
             Timings.Frame(gameClock, Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);

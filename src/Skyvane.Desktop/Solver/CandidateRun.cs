@@ -97,12 +97,7 @@ public sealed class CandidateRun
     private void Boot()
     {
         _hero = null;
-        PlayerPrefs.Store = PrefsStore.InMemory();
-        PlayerController.isGameOver = false;
-        UIManager.isReloadScreen = false;
-        Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
-        GameSession.Boot(_options, _seed);
-        Audio.UseSilentBackend();
+        GameSession.BootInMemory(_options, _seed);
         _frame = 0;
     }
 

@@ -99,18 +99,10 @@ public static class Resources
         lock (Gate)
         {
             if (!AssetPath.TryResolve(Root, path, out var full, out _)) return;
-            foreach (var key in Cache.Keys.Where(k => IsFileOf(k.File, full)).ToList()) Cache.Remove(key);
+            foreach (var key in Cache.Keys.Where(k => Kinds.Any(kind => k.File == full + kind.Extension)).ToList()) Cache.Remove(key);
             foreach (var key in Found.Keys.Where(k => k.Path == path).ToList()) Found.Remove(key);
             Reported.Remove(path);
         }
-    }
-
-    private static bool IsFileOf(string file, string full)
-    {
-        foreach (var kind in Kinds)
-            if (file.Length == full.Length + kind.Extension.Length && file.StartsWith(full, StringComparison.Ordinal)
-                && file.EndsWith(kind.Extension, StringComparison.Ordinal)) return true;
-        return false;
     }
 
     /// <summary>Forgets every loaded asset (and which problems were already reported).</summary>

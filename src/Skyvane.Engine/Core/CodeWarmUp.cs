@@ -36,6 +36,8 @@ public static class CodeWarmUp
         _done = Task.Run(() =>
         {
             var methods = assemblies.SelectMany(Methods).ToArray();
+            // Threads of its own, not the pool's: the game's start runs on the pool meanwhile, and
+            // on a machine of few cores taking the pool's threads would hold that start back.
             var parts = new Thread[threads];
             for (int t = 0; t < threads; t++)
             {

@@ -132,12 +132,7 @@ public sealed class LevelFightTests : IDisposable
         var input = new Skyvane.Desktop.ScriptedInput(script, name);
         var progress = new RunProgress(script, name);
         follow(progress);
-        PlayerPrefs.Store = PrefsStore.InMemory();
-        PlayerController.isGameOver = false;
-        UIManager.isReloadScreen = false;
-        Screen.SetSize(Screen.ReferenceWidth, Screen.ReferenceHeight);
-        Skyvane.Desktop.GameSession.Boot(new Skyvane.Desktop.CommandLineOptions { Headless = true, Online = true, Play = true, Level = level, Seed = seed }, seed);
-        Audio.UseSilentBackend();
+        Skyvane.Desktop.GameSession.BootInMemory(new Skyvane.Desktop.CommandLineOptions { Headless = true, Online = true, Play = true, Level = level, Seed = seed }, seed);
         bool started = false;
         for (int frame = 1; frame <= seconds * 60 && !(started && done()); frame++)
         {

@@ -32,11 +32,9 @@ public static class LevelFileSource
     /// <summary>Plays <paramref name="fullPath"/> from now on and reads it once.</summary>
     public static bool Use(string fullPath, string shown)
     {
+        Forget();
         FullPath = fullPath;
         Shown = shown;
-        Level = null;
-        Problem = null;
-        Loads = 0;
         return Read();
     }
 
